@@ -20,6 +20,9 @@ public sealed partial class Runtime : IDisposable
     public StoredSettings Settings { get; }
     public Resources Resources { get; }
     public RuntimeOptions Options { get; }
+    public Screen Screen { get; } = new();
+    public RenderSettings Rendering { get; } = new();
+    public HttpService Http { get; }
 
     /// <summary>When set, an exception in a hook is rethrown after it is logged (tests want to see it).</summary>
     public bool RethrowHookErrors { get; set; }
@@ -55,6 +58,7 @@ public sealed partial class Runtime : IDisposable
         Audio = new AudioSystem(Options.AudioBackend);
         Settings = Options.Settings ?? StoredSettings.InMemory();
         Resources = new Resources(Options.AssetsFolder, Options.DataFolder);
+        Http = new HttpService(this);
     }
 
     public Scene ActiveScene => _activeScene;
@@ -107,6 +111,7 @@ public sealed partial class Runtime : IDisposable
             Scenes.ApplyPending();
             Compact();
             Audio.Update(Clock);
+            Input.EndFrame();
         }
         finally
         {
@@ -574,6 +579,7 @@ public sealed partial class Runtime : IDisposable
     {
         foreach (var r in AllRoots()) DestroyImmediate(r);
         Physics.Dispose();
+        Http.Dispose();
         Audio.Dispose();
         Settings.Dispose();
     }

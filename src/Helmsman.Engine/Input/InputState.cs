@@ -1,7 +1,230 @@
+using System.Numerics;
+
 namespace Helmsman.Engine;
 
-// Placeholder until input lands.
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger (or the mouse, which is touch 0) this frame, in screen pixels from the top-left.</summary>
+public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
+
+public enum Key
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Space, Enter, Escape, Backspace, Tab, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    Up, Down, Left, Right, PageUp, PageDown, Home, End, Insert, Delete,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    Minus, Equals, Comma, Period, Slash,
+}
+
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+public enum GamepadButton
+{
+    South, East, West, North, LeftShoulder, RightShoulder, Back, Start, LeftStick, RightStick,
+    DPadUp, DPadDown, DPadLeft, DPadRight,
+}
+
+/// <summary>
+/// Input as the game reads it. The host (or a test) writes the current state before each frame with the
+/// <c>Set…</c>/<c>Press…</c> calls; the frame turns it into held, pressed-this-frame and released-this-frame.
+/// The mouse's left button is touch 0; the back key is Escape.
+/// </summary>
 public sealed class InputState
 {
-    internal void BeginFrame(Clock clock) { _ = clock; }
+    private const int KeyCount = (int)Key.Slash + 1;
+    private const int PadButtonCount = (int)GamepadButton.DPadRight + 1;
+    private const int MouseButtons = 3;
+
+    private readonly bool[] _keyNow = new bool[KeyCount];
+    private readonly bool[] _keyPrev = new bool[KeyCount];
+    private readonly bool[] _keyQueuedPress = new bool[KeyCount];
+    private readonly bool[] _keyPressedThisFrame = new bool[KeyCount];
+    private readonly bool[] _padNow = new bool[PadButtonCount];
+    private readonly bool[] _padPrev = new bool[PadButtonCount];
+    private readonly float[] _axes = new float[6];
+    private readonly bool[] _mouseNow = new bool[MouseButtons];
+    private readonly bool[] _mousePrev = new bool[MouseButtons];
+    private readonly bool[] _mouseQueuedClick = new bool[MouseButtons];
+    private readonly bool[] _mouseClickThisFrame = new bool[MouseButtons];
+    private readonly List<Touch> _touches = new();
+    private readonly List<(int Id, Vector2 Pos)> _fingersNow = new();
+    private readonly List<(int Id, Vector2 Pos)> _fingersPrev = new();
+    private readonly System.Text.StringBuilder _typed = new();
+    private Vector2 _mousePos, _mousePrevPos;
+    private float _wheelPending;
+
+    public Vector2 MousePosition => _mousePos;
+    public Vector2 MouseDelta { get; private set; }
+    public float MouseWheel { get; private set; }
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>Characters typed this frame (the on-screen keyboard's text, on the desktop the keyboard's).</summary>
+    public string TextTyped { get; private set; } = "";
+
+    /// <summary>Touches this frame. When no finger is down the left mouse button acts as touch 0.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    public bool AnyKeyDown { get; private set; }
+
+    // ----- written by the host or a test before the frame -----
+
+    public void SetKey(Key key, bool down) => _keyNow[(int)key] = down;
+
+    /// <summary>A press and release that both happened since the last frame: seen as pressed for one frame.</summary>
+    public void PressKey(Key key) => _keyQueuedPress[(int)key] = true;
+
+    public void SetMouse(Vector2 position) => _mousePos = position;
+
+    public void SetMouseButton(int button, bool down)
+    {
+        if ((uint)button < MouseButtons) _mouseNow[button] = down;
+    }
+
+    public void SetMouse(Vector2 position, bool leftDown)
+    {
+        _mousePos = position;
+        _mouseNow[0] = leftDown;
+    }
+
+    /// <summary>A click whose press and release both fell between two frames.</summary>
+    public void ClickMouse(int button = 0)
+    {
+        if ((uint)button < MouseButtons) _mouseQueuedClick[button] = true;
+    }
+
+    public void AddMouseWheel(float delta) => _wheelPending += delta;
+
+    /// <summary>The fingers down now (replaces the previous set); an empty list lifts them all.</summary>
+    public void SetFingers(IEnumerable<(int Id, Vector2 Position)> fingers)
+    {
+        _fingersNow.Clear();
+        foreach (var f in fingers) _fingersNow.Add((f.Id, f.Position));
+    }
+
+    public void SetGamepad(bool connected) => GamepadConnected = connected;
+
+    public void SetAxis(GamepadAxis axis, float value) => _axes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
+    public void SetButton(GamepadButton button, bool down) => _padNow[(int)button] = down;
+
+    public void TypeText(string text) => _typed.Append(text);
+
+    /// <summary>Lift every key, button and finger (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keyNow);
+        Array.Clear(_mouseNow);
+        Array.Clear(_padNow);
+        Array.Clear(_axes);
+        _fingersNow.Clear();
+    }
+
+    // ----- read by the game -----
+
+    public bool GetKey(Key key) => _keyNow[(int)key] || _keyPressedThisFrame[(int)key];
+
+    public bool GetKeyDown(Key key) => (_keyNow[(int)key] && !_keyPrev[(int)key]) || _keyPressedThisFrame[(int)key];
+
+    public bool GetKeyUp(Key key) => !_keyNow[(int)key] && _keyPrev[(int)key];
+
+    /// <summary>The back key of a phone: Escape on the desktop.</summary>
+    public bool BackPressed => GetKeyDown(Key.Escape);
+
+    public bool GetMouseButton(int button) => (uint)button < MouseButtons && (_mouseNow[button] || _mouseClickThisFrame[button]);
+
+    public bool GetMouseButtonDown(int button) =>
+        (uint)button < MouseButtons && ((_mouseNow[button] && !_mousePrev[button]) || _mouseClickThisFrame[button]);
+
+    public bool GetMouseButtonUp(int button) =>
+        (uint)button < MouseButtons && ((!_mouseNow[button] && _mousePrev[button]) || (_mouseClickThisFrame[button] && !_mouseNow[button]));
+
+    public float GetAxis(GamepadAxis axis) => GamepadConnected ? _axes[(int)axis] : 0f;
+
+    public bool GetButton(GamepadButton b) => GamepadConnected && _padNow[(int)b];
+
+    public bool GetButtonDown(GamepadButton b) => GamepadConnected && _padNow[(int)b] && !_padPrev[(int)b];
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    // ----- the frame -----
+
+    internal void BeginFrame(Clock clock)
+    {
+        _ = clock;
+        AnyKeyDown = false;
+        for (var i = 0; i < KeyCount; i++)
+        {
+            _keyPressedThisFrame[i] = _keyQueuedPress[i] && !_keyNow[i] && !_keyPrev[i];
+            _keyQueuedPress[i] = false;
+            if ((_keyNow[i] && !_keyPrev[i]) || _keyPressedThisFrame[i]) AnyKeyDown = true;
+        }
+        for (var i = 0; i < MouseButtons; i++)
+        {
+            _mouseClickThisFrame[i] = _mouseQueuedClick[i] && !_mouseNow[i] && !_mousePrev[i];
+            _mouseQueuedClick[i] = false;
+        }
+        MouseDelta = _mousePos - _mousePrevPos;
+        MouseWheel = _wheelPending;
+        _wheelPending = 0f;
+        TextTyped = _typed.Length == 0 ? "" : _typed.ToString();
+        _typed.Clear();
+        BuildTouches();
+    }
+
+    /// <summary>Called by the runtime after the frame so edges are measured from this frame's state.</summary>
+    internal void EndFrame()
+    {
+        Array.Copy(_keyNow, _keyPrev, KeyCount);
+        Array.Copy(_mouseNow, _mousePrev, MouseButtons);
+        Array.Copy(_padNow, _padPrev, PadButtonCount);
+        Array.Clear(_keyPressedThisFrame);
+        Array.Clear(_mouseClickThisFrame);
+        _mousePrevPos = _mousePos;
+        _fingersPrev.Clear();
+        _fingersPrev.AddRange(_fingersNow);
+    }
+
+    private void BuildTouches()
+    {
+        _touches.Clear();
+        if (_fingersNow.Count > 0 || _fingersPrev.Count > 0)
+        {
+            foreach (var (id, pos) in _fingersNow)
+            {
+                var prev = FindPrev(id);
+                if (prev == null) _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+                else
+                {
+                    var d = pos - prev.Value;
+                    _touches.Add(new Touch(id, pos, d, d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+                }
+            }
+            foreach (var (id, pos) in _fingersPrev)
+                if (!HasNow(id)) _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
+            return;
+        }
+        // The mouse is one finger.
+        if (_mouseClickThisFrame[0])
+            _touches.Add(new Touch(0, _mousePos, Vector2.Zero, TouchPhase.Began));
+        else if (_mouseNow[0])
+            _touches.Add(new Touch(0, _mousePos, MouseDelta, !_mousePrev[0] ? TouchPhase.Began : MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        else if (_mousePrev[0])
+            _touches.Add(new Touch(0, _mousePos, MouseDelta, TouchPhase.Ended));
+    }
+
+    private Vector2? FindPrev(int id)
+    {
+        foreach (var (i, p) in _fingersPrev) if (i == id) return p;
+        return null;
+    }
+
+    private bool HasNow(int id)
+    {
+        foreach (var (i, _) in _fingersNow) if (i == id) return true;
+        return false;
+    }
 }
