@@ -70,6 +70,7 @@ public sealed partial class TweenSystem
             var r = _active[i];
             if (!r.Dead && r.Target == target) Kill(r);
         }
+        CompactUnlessUpdating();
     }
 
     /// <summary>Cancel the object's tweens of one kind.</summary>
@@ -80,6 +81,7 @@ public sealed partial class TweenSystem
             var r = _active[i];
             if (!r.Dead && r.Target == target && r.Kind == kind) Kill(r);
         }
+        CompactUnlessUpdating();
     }
 
     // ----- the frame -----
@@ -579,11 +581,16 @@ public sealed partial class TweenSystem
         return r;
     }
 
+    // Marks only: records leave the list in Compact, never while a loop walks it.
     private void Kill(TweenRecord r)
     {
         r.Dead = true;
         _needsCompact = true;
-        if (!_updating) Compact();
+    }
+
+    private void CompactUnlessUpdating()
+    {
+        if (_needsCompact && !_updating) Compact();
     }
 
     private void Compact()

@@ -401,7 +401,7 @@ public sealed class TweenTests
         var o = new SceneObject(rt, "o");
         var completions = 0;
         Action done = () => completions++;
-        Tween.MoveTo(o, Tween.Hash("x", 1f, "time", 0.5f, "oncomplete", done));
+        Tween.MoveTo(o, Tween.Hash("x", 1f, "time", 2f, "oncomplete", done));
         Tween.ScaleTo(o, Tween.Hash("x", 2f, "time", 0.5f, "oncomplete", done));
         Tween.RotateTo(o, Tween.Hash("y", 90f, "time", 0.5f, "delay", 1f, "oncomplete", done));
         rt.Seconds(0.1f);
@@ -411,13 +411,14 @@ public sealed class TweenTests
         var scale = o.Transform.LocalScale;
         rt.Seconds(0.5f);
         Assert.Equal(scale, o.Transform.LocalScale);
-        Assert.Equal(1, completions);
 
         Tween.Stop(o);
         Assert.Equal(0, Tween.Count(o));
-        rt.Seconds(1f);
+        var position = o.Transform.Position;
+        rt.Seconds(2f);
+        Assert.Equal(position, o.Transform.Position);
         Assert.Equal(Quaternion.Identity, o.Transform.Rotation);
-        Assert.Equal(1, completions);
+        Assert.Equal(0, completions);
     }
 
     [Fact]
