@@ -58,7 +58,9 @@ public readonly record struct Note(int[] Pitches, float Beats)
         var names = pitchPart.Split('+', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (names.Length == 0) throw new FormatException($"'{token}' has no pitch.");
         var pitches = new int[names.Length];
-        for (var i = 0; i < names.Length; i++) pitches[i] = Midi(names[i]);
+        for (var i = 0; i < names.Length; i++)
+            if (!TryMidi(names[i], out pitches[i]))
+                throw new FormatException($"'{token}': '{names[i]}' is not a pitch (expected a name such as C4, F#3, Bb2 or a MIDI number 0-127).");
         return new Note(pitches, beats);
     }
 
