@@ -186,8 +186,9 @@ public sealed class HttpService : IDisposable
         {
             return new(0, $"Request to {uri} timed out after {timeout.TotalSeconds:0.###} s.", null, null, null);
         }
-        catch (OperationCanceledException)
+        catch (Exception) when (_shutdown.IsCancellationRequested || abort.IsCancellationRequested || cancel.IsCancellationRequested)
         {
+            // Shutting down disposes the client under running requests; whatever that throws means the same.
             return new(0, $"Request to {uri} was cancelled.", null, null, null);
         }
         catch (HttpRequestException ex)

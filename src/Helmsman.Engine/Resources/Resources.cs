@@ -121,6 +121,9 @@ public sealed class Resources
 
     public string ReadDataText(string path) => Decode(File.ReadAllBytes(DataPath(path)));
 
+    /// <summary>Decode a picture cached in the data folder (downloaded adverts).</summary>
+    public Picture LoadPictureFromData(string path) => PictureDecoder.Decode(ReadDataBytes(path), path);
+
     public void DeleteData(string path)
     {
         var full = DataPath(path);
