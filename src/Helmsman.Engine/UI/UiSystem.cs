@@ -26,6 +26,8 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private Canvas[] _sorted = new Canvas[8];
     private readonly List<Selectable> _selectables = new();
+    private readonly List<ScreenElement> _screenElements = new();
+    private ScreenElement[] _screenSorted = new ScreenElement[8];
     private readonly List<PointerState> _pointers = new();
     private ITextMeasurer _measurer = ApproximateTextMeasurer.Instance;
     private int _enableSequence;
@@ -57,6 +59,43 @@ public sealed class UiSystem
     internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
 
     internal void AddSelectable(Selectable s) => _selectables.Add(s);
+
+    internal void AddScreenElement(ScreenElement e)
+    {
+        e.EnableSequence = ++_enableSequence;
+        _screenElements.Add(e);
+    }
+
+    internal void RemoveScreenElement(ScreenElement e) => _screenElements.Remove(e);
+
+    /// <summary>Active screen-space elements, bottom first (ascending z, then the order they were enabled).</summary>
+    private int SortScreenElements()
+    {
+        if (_screenSorted.Length < _screenElements.Count) _screenSorted = new ScreenElement[_screenElements.Count * 2];
+        var n = 0;
+        foreach (var e in _screenElements)
+        {
+            var i = n++;
+            var z = e.Transform.Position.Z;
+            while (i > 0 && (z < _screenSorted[i - 1].Transform.Position.Z ||
+                             (z == _screenSorted[i - 1].Transform.Position.Z && e.EnableSequence < _screenSorted[i - 1].EnableSequence)))
+            {
+                _screenSorted[i] = _screenSorted[i - 1];
+                i--;
+            }
+            _screenSorted[i] = e;
+        }
+        return n;
+    }
+
+    /// <summary>The topmost screen-space texture under a screen point, or null (the older textured buttons' hit test).</summary>
+    public ScreenTexture? ScreenTextureAt(Vector2 screenPoint)
+    {
+        var n = SortScreenElements();
+        for (var i = n - 1; i >= 0; i--)
+            if (_screenSorted[i] is ScreenTexture t && t.HitTest(screenPoint)) return t;
+        return null;
+    }
 
     internal void RemoveSelectable(Selectable s) => _selectables.Remove(s);
 
@@ -322,11 +361,13 @@ public sealed class UiSystem
     // ----- drawing -----
 
     /// <summary>
-    /// Everything to draw over the 3D view this frame, bottom first: the canvases in order, then the GUI pass's
-    /// commands. Call after the frame; the list is appended to, not cleared.
+    /// Everything to draw over the 3D view this frame, bottom first: the screen-space textures and labels, the
+    /// canvases in order, then the GUI pass's commands. Call after the frame; the list is appended to, not cleared.
     /// </summary>
     public void CollectDrawList(List<UiDrawCommand> into)
     {
+        var n = SortScreenElements();
+        for (var i = 0; i < n; i++) _screenSorted[i].AddDrawCommands(into, this);
         CollectCanvasDrawList(into);
         into.AddRange(Gui.CommandList);
     }

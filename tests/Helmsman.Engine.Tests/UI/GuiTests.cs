@@ -59,4 +59,39 @@ public sealed class GuiTests
         Assert.Equal(count, ui.Rt.Ui.Gui.Commands.Count);
         Assert.Equal(list.Count - count, list.IndexOf(list.First(c => c.Source == null)));
     }
+
+    [Fact]
+    public void ScreenTexturesSitAtViewportPositionsAndHitTheTopmost()
+    {
+        using var ui = new UiFixture(1920, 1200);
+        ScreenTexture Make(string name, float x, float y, float z)
+        {
+            var o = new SceneObject(ui.Rt, name);
+            o.Transform.Position = new Vector3(x, y, z);
+            return o.AddComponent<ScreenTexture>(t => t.PixelInset = new UiRect(-50f, -25f, 100f, 50f));
+        }
+        var board = Make("BOARD", 0.5f, 0.5f, 0f);
+        var sound = Make("SoundButton", 0.5f, 0.5f, 1f);
+        board.PixelInset = new UiRect(-400f, -300f, 800f, 600f);
+        var time = new SceneObject(ui.Rt, "timeText").AddComponent<ScreenLabel>(l =>
+        {
+            l.Value = "02:59";
+            l.FontSize = 1920f / 35f;
+            l.Anchor = TextAnchor.LowerRight;
+        });
+        time.Transform.Position = new Vector3(1f, 0f, 2f);
+        ui.Centered("canvas panel", new Vector2(100f, 100f), new Vector2(50f, 50f));
+
+        Assert.Equal(new UiRect(910f, 575f, 100f, 50f), sound.GetScreenRect());
+        Assert.Same(sound, ui.Rt.Ui.ScreenTextureAt(new Vector2(960f, 600f)));
+        Assert.Same(board, ui.Rt.Ui.ScreenTextureAt(new Vector2(700f, 600f)));
+        Assert.Null(ui.Rt.Ui.ScreenTextureAt(new Vector2(10f, 10f)));
+        var label = time.GetScreenRect();
+        Assert.Equal(1920f, label.XMax, 3);
+        Assert.Equal(1200f, label.YMax, 3);
+
+        // Under the canvases, in z order.
+        var names = ui.DrawList().ConvertAll(c => c.Source!.Name);
+        Assert.Equal(new[] { "BOARD", "SoundButton", "timeText", "canvas panel" }, names);
+    }
 }
