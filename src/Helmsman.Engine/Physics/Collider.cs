@@ -25,6 +25,7 @@ public abstract class Collider : Component
     internal Vector3 SyncedScale;
     internal bool ShapeDirty = true;
     internal int QueryStamp;
+    internal Transform? Tf;
 
     /// <summary>A trigger reports enter, stay and exit and never counts as solid.</summary>
     public bool IsTrigger

@@ -25,6 +25,9 @@ public sealed class PhysicsWorld : IDisposable
 {
     public const int AllLayers = ~0;
 
+    // Room for the touching pairs of a busy harbour before the lists ever grow.
+    private const int InitialPairCapacity = 256;
+
     /// <summary>Every layer but "Ignore Raycast".</summary>
     public const int DefaultRaycastLayers = ~(1 << LayerNames.IgnoreRaycast);
 
@@ -33,9 +36,9 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<Collider> _colliders = new();   // sorted by Id
     private readonly List<WheelCollider> _wheels = new(); // sorted by Id
     private readonly List<Rigidbody> _bodies = new();
-    private List<Pair> _previous = new();
-    private List<Pair> _current = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private List<Pair> _previous = new(InitialPairCapacity);
+    private List<Pair> _current = new(InitialPairCapacity);
+    private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly Collision _collisionA = new();
     private readonly Collision _collisionB = new();
     private int _nextId = 1;
@@ -84,11 +87,11 @@ public sealed class PhysicsWorld : IDisposable
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
-        RaycastCore(origin, direction, maxDistance, layerMask, hitTriggers, null, out hit);
+        RaycastCore(origin, direction, maxDistance, layerMask, hitTriggers, null, out hit, sync: true);
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, bool hitTriggers = false) =>
-        RaycastCore(origin, direction, maxDistance, layerMask, hitTriggers, null, out _);
+        RaycastCore(origin, direction, maxDistance, layerMask, hitTriggers, null, out _, sync: true);
 
     /// <summary>
     /// Fill <paramref name="results"/> (cleared first) with the colliders touching the sphere, in creation order;
@@ -132,18 +135,19 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Bring every collider to its object's current pose now (queries and steps do this themselves).</summary>
     public void SyncTransforms() => SyncAll();
 
+    /// <summary>A wheel's suspension ray, inside the step (colliders are already synced).</summary>
     internal bool WheelRay(Vector3 origin, Vector3 direction, float length, Rigidbody? ignore, out RaycastHit hit) =>
-        RaycastCore(origin, direction, length, DefaultRaycastLayers, false, ignore, out hit);
+        RaycastCore(origin, direction, length, DefaultRaycastLayers, false, ignore, out hit, sync: false);
 
     private bool RaycastCore(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, bool hitTriggers,
-        Rigidbody? ignore, out RaycastHit hit)
+        Rigidbody? ignore, out RaycastHit hit, bool sync)
     {
         hit = default;
         if (_disposed || !IsFinite(origin) || !IsFinite(direction) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         var len = direction.Length();
         if (len < 1e-12f) return false;
         var dir = direction / len;
-        SyncAll();
+        if (sync) SyncAll();
         _rayMask = layerMask;
         _rayTriggers = hitTriggers;
         _rayIgnore = ignore;
@@ -186,6 +190,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed || c.Registered) return;
         if (c.Id == 0) c.Id = _nextId++;
         c.Registered = true;
+        c.Tf = c.Transform;
         if (c is WheelCollider w) InsertById(_wheels, w);
         else
         {
@@ -252,20 +257,20 @@ public sealed class PhysicsWorld : IDisposable
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.ShapeDirty || c.Transform.Version != c.SyncedVersion) Sync(c);
+            if (c.ShapeDirty || c.Tf!.Version != c.SyncedVersion) Sync(c);
         }
     }
 
     internal void SyncOne(Collider c)
     {
-        if (c.Body != null && (c.ShapeDirty || c.Transform.Version != c.SyncedVersion)) Sync(c);
+        if (c.Body != null && (c.ShapeDirty || c.Tf!.Version != c.SyncedVersion)) Sync(c);
     }
 
     private void Sync(Collider c)
     {
         var body = c.Body;
         if (body == null) return;
-        var t = c.Transform;
+        var t = c.Tf!;
         var m = t.LocalToWorld;
         var scale = JitterMath.Abs(t.LossyScale);
         if (c.ShapeDirty || scale != c.SyncedScale)
@@ -286,8 +291,13 @@ public sealed class PhysicsWorld : IDisposable
         var rot = Quaternion.Normalize(t.Rotation * c.ShapeRotation);
         if (IsFinite(pos) && float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
         {
-            body.Position = pos.ToJitter();
-            body.Orientation = rot.ToJitter();
+            // The body never steps, so writing its pose and refreshing its proxies once is all it needs;
+            // the property setters would refresh the tree twice and clear contact caches nobody uses.
+            ref var data = ref body.Data;
+            data.Position = pos.ToJitter();
+            data.Orientation = rot.ToJitter();
+            var shapes = body.Shapes;
+            for (var i = 0; i < shapes.Count; i++) _world.DynamicTree.Update(shapes[i]);
         }
         c.SyncedVersion = t.Version;
     }
@@ -369,11 +379,7 @@ public sealed class PhysicsWorld : IDisposable
         var w = 0;
         for (var r = 0; r < _current.Count; r++)
         {
-            if (w > 0 && _current[w - 1].Key == _current[r].Key)
-            {
-                if (_current[r].Penetration > _current[w - 1].Penetration) _current[w - 1] = _current[r];
-                continue;
-            }
+            if (w > 0 && _current[w - 1].Key == _current[r].Key) continue;
             _current[w++] = _current[r];
         }
         if (w < _current.Count) _current.RemoveRange(w, _current.Count - w);
@@ -398,29 +404,16 @@ public sealed class PhysicsWorld : IDisposable
             var oOri = ob.Orientation;
             var qPos = qb.Position;
             var oPos = ob.Position;
-            var trigger = q.IsTrigger || o.IsTrigger;
-            var pair = new Pair();
-            if (trigger)
-            {
-                if (!NarrowPhase.Overlap(qShape, oShape, qOri, oOri, qPos, oPos)) continue;
-            }
-            else
-            {
-                if (!NarrowPhase.Collision(qShape, oShape, qOri, oOri, qPos, oPos, out var pA, out var pB, out var n, out var depth)) continue;
-                pair.Point = (pA.ToNumerics() + pB.ToNumerics()) * 0.5f;
-                var normal = n.ToNumerics();
-                pair.Normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY; // q towards o
-                pair.Penetration = MathF.Max(0f, depth);
-            }
-            pair.Trigger = trigger;
+            // A yes/no test is cheap; the contact point and normal are worked out only when a solid pair begins.
+            if (!NarrowPhase.Overlap(qShape, oShape, qOri, oOri, qPos, oPos)) continue;
+            var pair = new Pair { Trigger = q.IsTrigger || o.IsTrigger };
             if (q.Id < o.Id)
             {
-                pair.A = q; pair.B = o; pair.BodyA = qBody; pair.BodyB = oBody;
+                pair.A = q; pair.B = o; pair.BodyA = qBody; pair.BodyB = oBody; pair.ShapeA = qShape; pair.ShapeB = oShape;
             }
             else
             {
-                pair.A = o; pair.B = q; pair.BodyA = oBody; pair.BodyB = qBody;
-                pair.Normal = -pair.Normal;
+                pair.A = o; pair.B = q; pair.BodyA = oBody; pair.BodyB = qBody; pair.ShapeA = oShape; pair.ShapeB = qShape;
             }
             pair.Key = ((long)pair.A.Id << 32) | (uint)pair.B.Id;
             _current.Add(pair);
@@ -431,6 +424,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         var prev = _previous;
         var cur = _current;
+        var curSpan = CollectionsMarshal.AsSpan(cur);
         int i = 0, j = 0;
         while (i < prev.Count || j < cur.Count)
         {
@@ -441,7 +435,7 @@ public sealed class PhysicsWorld : IDisposable
             }
             else if (i >= prev.Count || cur[j].Key < prev[i].Key)
             {
-                Enter(cur[j]);
+                Enter(ref curSpan[j]);
                 j++;
             }
             else
@@ -451,11 +445,20 @@ public sealed class PhysicsWorld : IDisposable
                 if (was.Trigger != now.Trigger)
                 {
                     Exit(was);
-                    Enter(now);
+                    Enter(ref curSpan[j]);
                 }
                 else if (now.Trigger)
                 {
                     Notify(now, HookMask.TriggerStay);
+                }
+                else
+                {
+                    // Exit reports the contact as it was found at the start of the touch.
+                    ref var kept = ref CollectionsMarshal.AsSpan(cur)[j];
+                    kept.Point = was.Point;
+                    kept.Normal = was.Normal;
+                    kept.Penetration = was.Penetration;
+                    kept.HasContact = was.HasContact;
                 }
                 i++;
                 j++;
@@ -466,9 +469,62 @@ public sealed class PhysicsWorld : IDisposable
         _current.Clear();
     }
 
-    private void Enter(in Pair p) => Notify(p, p.Trigger ? HookMask.TriggerEnter : HookMask.CollisionEnter);
+    private void Enter(ref Pair p)
+    {
+        if (p.Trigger)
+        {
+            Notify(p, HookMask.TriggerEnter);
+            return;
+        }
+        if (!Listens(p, HookMask.Collisions)) return;
+        FindContact(ref p);
+        Notify(p, HookMask.CollisionEnter);
+    }
 
-    private void Exit(in Pair p) => Notify(p, p.Trigger ? HookMask.TriggerExit : HookMask.CollisionExit);
+    private static bool Listens(in Pair p, HookMask hook) =>
+        Runtime.Listens(p.A.Object, hook) || Runtime.Listens(p.B.Object, hook) ||
+        (p.BodyA != null && Runtime.Listens(p.BodyA.Object, hook)) || (p.BodyB != null && Runtime.Listens(p.BodyB.Object, hook));
+
+    private static void FindContact(ref Pair p)
+    {
+        p.HasContact = true;
+        // A notice earlier in this report may have taken one of the two out of the world.
+        if (!p.A.Registered || !p.B.Registered || p.ShapeA?.RigidBody is not { } ba || p.ShapeB?.RigidBody is not { } bb ||
+            !NarrowPhase.Collision(p.ShapeA, p.ShapeB, ba.Orientation, bb.Orientation, ba.Position, bb.Position,
+                out var pA, out var pB, out var n, out var depth))
+        {
+            GuessContact(ref p);
+            return;
+        }
+        p.Point = (pA.ToNumerics() + pB.ToNumerics()) * 0.5f;
+        var normal = n.ToNumerics();
+        p.Normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+        p.Penetration = MathF.Max(0f, depth);
+    }
+
+    /// <summary>When no exact contact can be had (only grazing, or one side gone): halfway between the two objects.</summary>
+    private static void GuessContact(ref Pair p)
+    {
+        var ca = p.A.Transform.Position;
+        var cb = p.B.Transform.Position;
+        p.Point = (ca + cb) * 0.5f;
+        var d = cb - ca;
+        p.Normal = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitY;
+        p.Penetration = 0f;
+        p.HasContact = true;
+    }
+
+    private void Exit(in Pair p)
+    {
+        if (p.Trigger || p.HasContact)
+        {
+            Notify(p, p.Trigger ? HookMask.TriggerExit : HookMask.CollisionExit);
+            return;
+        }
+        var copy = p;
+        GuessContact(ref copy);
+        Notify(copy, HookMask.CollisionExit);
+    }
 
     private void Notify(in Pair p, HookMask hook)
     {
@@ -528,6 +584,9 @@ public sealed class PhysicsWorld : IDisposable
         public Vector3 Point;
         public Vector3 Normal;   // from A towards B
         public float Penetration;
+        public bool HasContact;
+        public RigidBodyShape? ShapeA;
+        public RigidBodyShape? ShapeB;
     }
 
     private readonly struct ProxySink(List<IDynamicTreeProxy> list) : ISink<IDynamicTreeProxy>
