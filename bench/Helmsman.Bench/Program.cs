@@ -1,1 +1,2 @@
-Console.WriteLine("bench");
+if (args.Contains("physics")) Helmsman.Bench.PhysicsBench.Run();
+else Console.WriteLine("bench");
