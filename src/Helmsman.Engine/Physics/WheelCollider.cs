@@ -89,7 +89,7 @@ public sealed class WheelCollider : Collider
     private protected override Bounds FallbackBounds()
     {
         GetWorldPose(out var p, out _);
-        return new Bounds(p, new Vector3(2f * MathF.Abs(Radius)));
+        return Bounds.FromCenterSize(p, new Vector3(2f * MathF.Abs(Radius)));
     }
 
     /// <summary>One physics step: ground ray, suspension and tyre forces onto the attached body.</summary>

@@ -60,7 +60,7 @@ public sealed class WheelTests
 
         // The visible wheel sits on the road under its collider.
         car.Front[0].GetWorldPose(out var pos, out _);
-        Assert.Equal(0.35f, pos.Y, 1);
+        Assert.InRange(pos.Y, 0.3f, 0.4f);
     }
 
     [Theory]
