@@ -25,7 +25,7 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 ShapeCenter => _center;
 
-    internal override Bounds LocalShapeBounds => new(_center, JitterMath.Abs(_size));
+    internal override Bounds LocalShapeBounds => new(_center, JitterMath.Abs(_size) * 0.5f);
 
     internal override void AddShapes(RigidBody body, Vector3 scale)
     {

@@ -72,7 +72,7 @@ public sealed class CapsuleCollider : Collider
                 CapsuleDirection.Z => new Vector3(2f * r, 2f * r, h),
                 _ => new Vector3(2f * r, h, 2f * r),
             };
-            return Bounds.FromCenterSize(_center, size);
+            return new Bounds(_center, size * 0.5f);
         }
     }
 

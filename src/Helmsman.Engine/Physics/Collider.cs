@@ -13,7 +13,6 @@ namespace Helmsman.Engine;
 /// </summary>
 public abstract class Collider : Component
 {
-    private bool _isTrigger;
     private Rigidbody? _attached;
     private int _attachedEpoch = -1;
     private int _attachedVersion = -1;
@@ -28,11 +27,7 @@ public abstract class Collider : Component
     internal Transform? Tf;
 
     /// <summary>A trigger reports enter, stay and exit and never counts as solid.</summary>
-    public bool IsTrigger
-    {
-        get => _isTrigger;
-        set => _isTrigger = value;
-    }
+    public bool IsTrigger { get; set; }
 
     /// <summary>The rigid body on this object or the nearest parent, if any.</summary>
     public Rigidbody? AttachedRigidbody

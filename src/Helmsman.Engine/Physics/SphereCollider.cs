@@ -25,7 +25,7 @@ public sealed class SphereCollider : Collider
 
     internal override Vector3 ShapeCenter => _center;
 
-    internal override Bounds LocalShapeBounds => new(_center, new Vector3(2f * MathF.Abs(_radius)));
+    internal override Bounds LocalShapeBounds => new(_center, new Vector3(MathF.Abs(_radius)));
 
     internal override void AddShapes(RigidBody body, Vector3 scale)
     {

@@ -84,12 +84,12 @@ public sealed class WheelCollider : Collider
 
     internal override void AddShapes(RigidBody body, Vector3 scale) { }
 
-    internal override Bounds LocalShapeBounds => new(Center, new Vector3(2f * MathF.Abs(Radius)));
+    internal override Bounds LocalShapeBounds => new(Center, new Vector3(MathF.Abs(Radius)));
 
     private protected override Bounds FallbackBounds()
     {
         GetWorldPose(out var p, out _);
-        return Bounds.FromCenterSize(p, new Vector3(2f * MathF.Abs(Radius)));
+        return new Bounds(p, new Vector3(MathF.Abs(Radius)));
     }
 
     /// <summary>One physics step: ground ray, suspension and tyre forces onto the attached body.</summary>

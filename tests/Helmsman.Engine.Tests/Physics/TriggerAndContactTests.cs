@@ -113,6 +113,32 @@ public sealed class TriggerAndContactTests
     }
 
     [Fact]
+    public void AColliderMovedUnderABodyReportsAsPartOfIt()
+    {
+        var rt = PhysicsScene.NewRuntime();
+        using var _rt = rt;
+        var log = new List<string>();
+        PhysicsScene.Box(rt, "zone", Vector3.Zero, new Vector3(4f), trigger: true).Listen(log);
+        var marker = PhysicsScene.Box(rt, "marker", new Vector3(10f, 0f, 0f), Vector3.One);
+        var collider = marker.GetComponent<BoxCollider>()!;
+        var ship = new SceneObject(rt, "ship");
+        ship.Transform.Position = new Vector3(-10f, 0f, 0f); // the marker's local (10, 0, 0) puts it in the zone
+        rt.Steps(1);
+        Assert.Null(collider.AttachedRigidbody);
+
+        marker.Transform.SetParent(ship.Transform, keepWorldPose: false);
+        var body = ship.AddComponent<Rigidbody>();
+        Assert.Same(body, collider.AttachedRigidbody);
+        rt.Steps(1);
+        Assert.Equal(new[] { "zone:TriggerEnter:marker" }, log);
+
+        rt.Destroy(body);
+        Assert.Null(collider.AttachedRigidbody);
+        rt.Steps(1);
+        Assert.Equal(new[] { "zone:TriggerEnter:marker", "zone:TriggerExit:marker" }, log);
+    }
+
+    [Fact]
     public void CollidersWithoutAnyRigidBodyNeverReport()
     {
         var rt = PhysicsScene.NewRuntime();
