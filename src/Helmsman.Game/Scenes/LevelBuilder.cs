@@ -30,6 +30,11 @@ public static partial class LevelBuilder
             }
         }
         FinishLevel(ctx);
+        root.AddComponent<LevelInfo>(i =>
+        {
+            i.Layout = layout;
+            i.Tracked = ctx.Tracked;
+        });
         return root;
     }
 
