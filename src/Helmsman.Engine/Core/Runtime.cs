@@ -57,7 +57,7 @@ public sealed partial class Runtime : IDisposable
         Input = Options.Input ?? new InputState();
         Audio = new AudioSystem(Options.AudioBackend);
         Settings = Options.Settings ?? StoredSettings.InMemory();
-        Resources = new Resources(Options.AssetsFolder, Options.DataFolder);
+        Resources = new Resources(Options.AssetsFolder, Options.DataFolder, Log);
         Http = new HttpService(this);
     }
 

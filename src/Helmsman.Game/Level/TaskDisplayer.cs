@@ -1,0 +1,38 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>Slides the task board in and out.</summary>
+public sealed class TaskDisplayer : Behaviour
+{
+    // Local heights of the board shown and hidden, in the overlay's reference pixels.
+    public const float ShownY = 330f;
+    public const float HiddenY = 610f;
+
+    public static TaskDisplayer? Instance;
+    public SceneObject? Board;
+    public int count;
+
+    public override void OnCreate() => Instance = this;
+
+    public void ShowTarget()
+    {
+        if (Board == null) return;
+        Tween.MoveTo(Board, Tween.Hash("y", ShownY, "time", 0.5f, "delay", 7f, "islocal", true, "easetype", "linear"));
+        Tween.MoveTo(Board, Tween.Hash("y", HiddenY, "time", 1f, "delay", 12f, "islocal", true, "easetype", "linear"));
+    }
+
+    public void ShowPanel()
+    {
+        if (Board == null) return;
+        if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed)
+        {
+            Tween.MoveTo(Board, Tween.Hash("y", HiddenY, "time", 0.5f, "islocal", true, "easetype", "linear"));
+            return;
+        }
+        count++;
+        var y = count == 1 ? ShownY : HiddenY;
+        if (count >= 2) count = 0;
+        Tween.MoveTo(Board, Tween.Hash("y", y, "time", 0.5f, "islocal", true, "easetype", "linear"));
+    }
+}

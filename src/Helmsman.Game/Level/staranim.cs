@@ -1,0 +1,27 @@
+using System.Numerics;
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>The ring of a star rises and shrinks away when the ship passes.</summary>
+public sealed class staranim : Behaviour
+{
+    public SceneObject? ring;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (ring == null || !IsShip(other)) return;
+        Tween.MoveTo(ring, Tween.Hash("y", 8f, "time", 1f, "delay", 0.1f, "islocal", true, "easetype", "linear"));
+        Tween.ScaleTo(ring, Tween.Hash("scale", Vector3.Zero, "time", 1f, "delay", 0.1f, "easetype", "linear"));
+        CallLater(nameof(HideRing), 1.5f);
+    }
+
+    public void HideRing() => ring?.SetActive(false);
+
+    internal static bool IsShip(Collider other)
+    {
+        for (var t = other.Transform; t != null; t = t.Parent)
+            if (t.Object.Tag == "Vehicle") return true;
+        return false;
+    }
+}

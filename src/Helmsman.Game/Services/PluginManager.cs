@@ -1,0 +1,34 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>
+/// The service hub. Until the hub's start-up chain exists no instance is created, so every call site tests
+/// <see cref="Instance"/> and the game runs without adverts.
+/// </summary>
+public sealed class PluginManager : Behaviour
+{
+    public static PluginManager? Instance;
+
+    /// <summary>What the rewarded video being shown pays.</summary>
+    public RewardType_Quorrel RewardPlacement;
+
+    public override void OnCreate() => Instance = this;
+
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void RequestInterstitial() => Log.Info("PluginManager: interstitial requested");
+
+    public void ShowLevelCompletedInterstitialAd() => Log.Info("PluginManager: level-completed interstitial");
+
+    public void ShowLevelFailedInterstitialAd() => Log.Info("PluginManager: level-failed interstitial");
+
+    public void ShowRewardedVideoAd(RewardType_Quorrel placement)
+    {
+        RewardPlacement = placement;
+        Log.Info($"PluginManager: rewarded video for {placement}");
+    }
+}

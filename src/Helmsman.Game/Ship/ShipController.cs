@@ -1,0 +1,108 @@
+using System.Numerics;
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>
+/// Turns the wheel's steering value and the lever's throttle into the player ship's motion, once per frame in
+/// the late phase, by writing the ship's local rotation and position. The class-wide fields are the contract
+/// through which piers, borders and outcomes hold and release the ship.
+/// </summary>
+public sealed class ShipController : Behaviour
+{
+    // Probes look down from this far above each hull point.
+    private const float ProbeRise = 10f;
+    private const float ProbeLength = 10f;
+
+    public static ShipController? Instance;
+    public static float mSpeed;
+    public static float mTargetSpeed;
+    public static bool shallowWater;
+
+    public bool controlledByInput;
+    public Transform[] raycastPoints = Array.Empty<Transform>();
+    public int raycastMask;
+    public Vector2 mInput;
+    public Vector2 mSensitivity = new(6f, 1f);
+    public float mSteering;
+    public float mTargetSteering;
+    public Transform? mTrans;
+    public GameShip? mStats;
+    public SteeringWheel? steerValue;
+    public Rigidbody? myrigidbody;
+
+    public Vector2 input
+    {
+        get => mInput;
+        set => mInput = value;
+    }
+
+    public float speed => mSpeed;
+
+    public float steering => mSteering;
+
+    public override void OnCreate() => Instance = this;
+
+    public override void OnStart()
+    {
+        Instance = this;
+        mTrans = Transform;
+        mStats = GetComponent<GameShip>();
+        myrigidbody = GetComponent<Rigidbody>();
+        steerValue = FindWithTag("Steer")?.GetComponent<SteeringWheel>();
+        if (steerValue == null) Log.Info("ShipController: no wheel tagged \"Steer\" in the scene");
+        if (mStats == null) Log.Info("ShipController: no GameShip on the ship");
+    }
+
+    public void UpdateInput()
+    {
+        if (steerValue != null) mInput.X = steerValue.GetClampedValue();
+    }
+
+    public override void OnLateUpdate()
+    {
+        if (mTrans == null || mStats == null) return;
+        if (myrigidbody != null && myrigidbody.IsKinematic) return;
+        var dt = Time.DeltaTime;
+
+        if (controlledByInput) UpdateInput();
+        ProbeHull();
+        if (shallowWater) mInput.Y = 0f;
+
+        mTargetSpeed = MathX.Lerp(mTargetSpeed, 0f, dt * (MathF.Abs(mTargetSteering) + 0.5f));
+        mTargetSteering = MathX.Lerp(mTargetSteering, 0f, dt * 3f);
+        mTargetSpeed = shallowWater ? 0f : MathX.Clamp01(mTargetSpeed + dt * mSensitivity.Y * mInput.Y);
+        mSpeed = MathX.Lerp(mSpeed, mTargetSpeed, MathX.Clamp01(dt * (shallowWater ? 3f : 2f)));
+        mTargetSteering = Math.Clamp(mTargetSteering + dt * mSensitivity.X * mInput.X * (mSpeed * 0.2f + 0.1f), -1f, 1f);
+        mSteering = MathX.Lerp(mSteering, mTargetSteering, 2f * dt);
+
+        var rot = mTrans.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, dt * mSteering * mStats.turningSpeed * MathX.Deg2Rad);
+        mTrans.LocalRotation = rot;
+        mTrans.LocalPosition += Vector3.Transform(Vector3.UnitZ, rot) * (dt * mSpeed * mStats.movementSpeed);
+    }
+
+    private void ProbeHull()
+    {
+        var points = raycastPoints;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            if (p == null) continue;
+            if (Runtime.Physics.Raycast(p.Position + Vector3.UnitY * ProbeRise, -Vector3.UnitY, out _, ProbeLength, raycastMask))
+            {
+                shallowWater = true;
+                return;
+            }
+        }
+    }
+
+    public static ShipController? Find(Transform? t)
+    {
+        for (; t != null; t = t.Parent)
+        {
+            var c = t.Object.GetComponent<ShipController>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+}
