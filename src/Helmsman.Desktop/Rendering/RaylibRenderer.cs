@@ -31,6 +31,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly ShaderProgram _sky;
     private readonly List<EngineMesh> _retired = new();
     private readonly List<Camera> _cameras = new();
+    private readonly List<DrawItem> _statics2 = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _water2 = new();
     private readonly List<DrawItem> _blended = new();
@@ -38,6 +39,7 @@ internal sealed class RaylibRenderer : IDisposable
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
     private static readonly Comparison<DrawItem> ByState = CompareState;
     private static readonly Comparison<DrawItem> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> NearToFar = (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
 
     public int DrawCalls { get; private set; }
@@ -141,8 +143,11 @@ internal sealed class RaylibRenderer : IDisposable
         SetFrameUniforms(_litInstanced, cam, sky);
         SetFrameUniforms(_water, cam, sky);
         CollectDraws(cam);
+        // Merged scenery near to far first: it hides the most, and hidden pixels are never shaded.
+        foreach (var item in _statics2) DrawSingle(item, _lit);
         DrawOpaque();
         foreach (var item in _water2) DrawWater(item);
+        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, px, py, pw, ph, fbHeight);
         Rlgl.DisableDepthMask();
         foreach (var item in _blended) DrawSingle(item, _lit);
         Rlgl.EnableDepthMask();
@@ -163,7 +168,7 @@ internal sealed class RaylibRenderer : IDisposable
                 Raylib.BeginScissorMode(px, py, pw, ph);
                 Raylib.ClearBackground(ToRl(sky.Horizon));
                 Raylib.EndScissorMode();
-                DrawSky(cam, sky, px, py, pw, ph, fbHeight);
+
                 break;
             case CameraClearMode.SolidColor:
                 Raylib.BeginScissorMode(px, py, pw, ph);
@@ -197,9 +202,20 @@ internal sealed class RaylibRenderer : IDisposable
         _sky.Set("sunDir", sunDir);
         _sky.Set("sunTint", sky.SunColor);
         _sky.Set("sunLook", new Vector2(sky.SunSize, sky.Exponent));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_sky.Shader);
-        Raylib.DrawRectangle(px, py, pw, ph, new Raylib_cs.Color(255, 255, 255, 255));
+        // A quad at the far plane in clip space: the depth test leaves only the uncovered pixels to shade.
+        const float Far = 0.99999f;
+        Rlgl.Begin(0x0007); // quads
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
@@ -229,6 +245,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     private void CollectDraws(Camera cam)
     {
+        _statics2.Clear();
         _opaque.Clear();
         _water2.Clear();
         _blended.Clear();
@@ -236,7 +253,11 @@ internal sealed class RaylibRenderer : IDisposable
         var eye = cam.Transform.Position;
         foreach (var b in _statics.Batches)
             if (culler.IsVisible(b.Bounds, b.Layer))
-                Add(new DrawItem { Mesh = b.Mesh, Material = b.Material, World = Matrix4x4.Identity, Distance = Vector3.Distance(eye, b.Bounds.Center) });
+            {
+                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, World = Matrix4x4.Identity, Distance = Vector3.Distance(eye, b.Bounds.Center) };
+                if (b.Material.Shader is ShaderKind.Lit or ShaderKind.Unlit && !b.Material.IsBlended) _statics2.Add(item);
+                else Add(item);
+            }
         var renderers = _runtime.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -250,6 +271,7 @@ internal sealed class RaylibRenderer : IDisposable
                 Distance = Vector3.Distance(eye, bounds.Center),
             });
         }
+        _statics2.Sort(NearToFar);
         _opaque.Sort(ByState);
         _blended.Sort(FarToNear);
     }

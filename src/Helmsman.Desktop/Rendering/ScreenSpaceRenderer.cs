@@ -10,6 +10,7 @@ internal sealed class ScreenSpaceRenderer : IDisposable
     private readonly Font _font;
     private readonly bool _ownsFont;
     private readonly OverlayCanvas _canvas;
+    private readonly UiRenderer _ui;
 
     public TextDrawer Text { get; }
 
@@ -20,10 +21,13 @@ internal sealed class ScreenSpaceRenderer : IDisposable
         _ownsFont = _font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         Text = new TextDrawer(_font);
         _canvas = new OverlayCanvas(textures, Text);
+        _ui = new UiRenderer(runtime, textures, Text);
+        runtime.Ui.TextMeasurer = Text;
     }
 
     public void Draw()
     {
+        _ui.Draw();
         var overlays = _runtime.Rendering.Overlays;
         for (var i = 0; i < overlays.Count; i++)
         {

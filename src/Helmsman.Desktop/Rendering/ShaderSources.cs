@@ -75,10 +75,13 @@ internal static class ShaderSources
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
+        uniform float hasTexture;
         out vec4 finalColor;
         {{Common}}
         void main() {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // Most surfaces are vertex-coloured: skipping the fetch saves a software renderer real time.
+            vec4 base = colDiffuse * fragColor;
+            if (hasTexture > 0.5) base *= texture(texture0, fragTexCoord);
             vec3 n = normalize(fragNormal);
             if (gl_FrontFacing) n = -n;
             vec3 colour;
@@ -89,7 +92,8 @@ internal static class ShaderSources
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 // A touch of sky light on surfaces that face the viewer keeps shaded sides from going flat.
                 vec3 v = normalize(viewPos - fragPos);
-                float rim = pow(1.0 - max(dot(n, v), 0.0), 3.0) * 0.12;
+                float r = 1.0 - max(dot(n, v), 0.0);
+                float rim = r * r * r * 0.12;
                 colour = base.rgb * (ambient + sunColor * diffuse) + skyHorizon * rim;
             }
             colour += emission;
@@ -153,34 +157,36 @@ internal static class ShaderSources
         out vec4 finalColor;
         {{Common}}
         vec2 rippleSlope(vec2 p) {
-            // A handful of sines in different directions: cheap, and no texture needed.
-            vec2 s = vec2(0.0);
-            s += vec2(0.8, 0.6) * cos(dot(p, vec2(0.8, 0.6)) * 1.0 + time * 1.7);
+            // Three sines in different directions: cheap, and no texture needed.
+            vec2 s = vec2(0.8, 0.6) * cos(dot(p, vec2(0.8, 0.6)) + time * 1.7);
             s += vec2(-0.5, 0.9) * cos(dot(p, vec2(-0.5, 0.9)) * 1.7 + time * 2.3);
-            s += vec2(0.95, -0.3) * cos(dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1) * 0.6;
-            s += vec2(-0.2, -1.0) * cos(dot(p, vec2(-0.2, -1.0)) * 4.3 + time * 3.7) * 0.4;
+            s += vec2(0.95, -0.3) * (0.6 * cos(dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1));
             return s;
         }
         void main() {
-            float dist = length(fragPos - viewPos);
+            vec3 toEye = viewPos - fragPos;
+            float dist = length(toEye);
+            vec3 v = toEye / dist;
             vec2 rp = (fragPos.xz + ripple.yz * time) / max(ripple.x, 0.1);
             float detail = 1.0 - smoothstep(40.0, 260.0, dist);
-            vec2 slope = rippleSlope(rp) * 0.09 * detail;
+            vec2 slope = rippleSlope(rp) * (0.1 * detail);
             vec3 n = normalize(fragNormal + vec3(slope.x, 0.0, slope.y));
-            vec3 v = normalize(viewPos - fragPos);
             vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
             if (hasTexture > 0.5) {
                 vec4 tex = texture(texture0, fragTexCoord * uvTransform.zw + uvTransform.xy);
                 base = mix(base, base * tex.rgb * 1.6, tex.a * 0.6);
             }
             float diffuse = max(dot(n, -sunDir), 0.0);
-            vec3 colour = base * (ambientSky * 0.75 + sunColor * diffuse * 0.45);
-            float fresnel = pow(1.0 - max(dot(n, v), 0.0), 4.0);
-            vec3 refl = reflect(-v, n);
-            colour = mix(colour, skyColour(refl), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
-            vec3 h = normalize(-sunDir + v);
-            float spec = pow(max(dot(n, h), 0.0), 220.0) * ripple.w * 2.5;
-            colour += sunColor * spec;
+            vec3 colour = base * (ambientSky * 0.75 + sunColor * (diffuse * 0.45));
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float r2 = r * r;
+            float fresnel = r2 * r2;
+            // The reflected ray's height picks the sky colour; the zenith blend is linear (close enough on ripples).
+            float up = clamp(reflect(-v, n).y, 0.0, 1.0);
+            colour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
+            float spec = max(dot(n, normalize(v - sunDir)), 0.0);
+            spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
+            colour += sunColor * (spec * ripple.w * 2.0);
             float f = fogAmount(dist);
             finalColor = vec4(mix(colour, fogColor, f), colDiffuse.a);
         }
@@ -191,8 +197,8 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        // The quad comes in clip space at the far plane, so it only colours pixels nothing else covered.
+        void main() { gl_Position = vec4(vertexPosition, 1.0); }
         """;
 
     public static readonly string SkyFragment = """

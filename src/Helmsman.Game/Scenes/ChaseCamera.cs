@@ -15,6 +15,8 @@ public sealed class ChaseCamera : Behaviour
     public float Damping = 3f;
     /// <summary>Looks this far above the target's origin, so the boat sits low in the picture.</summary>
     public float LookHeight = 2f;
+    /// <summary>Degrees round from dead astern (positive to port): a three-quarter view shows the hull's side.</summary>
+    public float Angle = 24f;
 
     public override void OnStart() => Snap();
 
@@ -39,6 +41,7 @@ public sealed class ChaseCamera : Behaviour
         var f = Target!.Forward;
         f.Y = 0;
         f = f.LengthSquared() > 1e-6f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        f = Vector3.Transform(f, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -Angle * MathX.Deg2Rad));
         return Target.Position - f * Distance + new Vector3(0, Height, 0);
     }
 }

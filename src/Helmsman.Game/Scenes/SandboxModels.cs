@@ -119,12 +119,16 @@ internal static class SandboxModels
         }
     }
 
-    /// <summary>A small harbour boat: lofted hull (red below the waterline), deck, cabin, funnel. Bow along +z.</summary>
+    /// <summary>A small harbour boat: lofted hull (red below the waterline, a navy boot stripe), deck, cabin, funnel. Bow along +z.</summary>
     public static Mesh Boat(float length, float beam, Color hull, Color cabin, Color funnel)
     {
-        const int Sections = 9;
-        const int Points = 9;
+        const int Sections = 10;
+        const float Waterline = 0.2f;
+        const float Stripe = 0.45f;
         var deck = 1.3f;
+        // Half a section from the deck edge down to the keel, as (fraction of the half-beam, height as a fraction of
+        // the depth below the waterline, or the exact heights of the stripe): the band edges are rows of the loft, so
+        // flat faces take one colour each.
         var rows = new List<Vector3[]>();
         for (var s = 0; s < Sections; s++)
         {
@@ -134,21 +138,31 @@ internal static class SandboxModels
             w = MathF.Max(w, 0.02f);
             var depth = 1.1f * (t < 0.7f ? 1f : 1f - (t - 0.7f) / 0.3f * 0.6f);
             var sheer = deck + 0.5f * t * t;
-            var ring = new Vector3[Points];
-            for (var k = 0; k < Points; k++)
+            var half = new[]
             {
-                // Port deck edge, down round the keel, up to the starboard deck edge.
-                var a = MathF.PI * k / (Points - 1);
-                ring[k] = new Vector3(-w * MathF.Cos(a), sheer - (sheer + depth) * MathF.Pow(MathF.Max(0f, MathF.Sin(a)), 0.6f), z);
-            }
-            rows.Add(ring);
+                new Vector2(1f, sheer), new Vector2(0.99f, Stripe), new Vector2(0.98f, Waterline),
+                new Vector2(0.9f, -0.3f * depth), new Vector2(0.62f, -0.72f * depth), new Vector2(0.26f, -0.95f * depth),
+            };
+            var ring = new List<Vector3>();
+            // Port deck edge, down round the keel, up to the starboard deck edge.
+            foreach (var h in half) ring.Add(new Vector3(-w * h.X, h.Y, z));
+            ring.Add(new Vector3(0f, -depth, z));
+            for (var k = half.Length - 1; k >= 0; k--) ring.Add(new Vector3(w * half[k].X, half[k].Y, z));
+            rows.Add(ring.ToArray());
         }
-        var hullMesh = new MeshBuilder().WithColor(hull).AddLoft(rows, closed: false, capStart: true, capEnd: false).Build("hull");
-        for (var i = 0; i < hullMesh.VertexCount; i++)
+        var hullMesh = new MeshBuilder().WithColor(hull).AddLoft(rows, closed: false, capStart: true, capEnd: false, smooth: false).Build("hull");
+        for (var t = 0; t < hullMesh.Indices.Length; t += 3)
         {
-            var y = hullMesh.Positions[i].Y;
-            if (y < 0.15f) hullMesh.Colors[i] = HullRed;
-            else if (y < 0.4f) hullMesh.Colors[i] = Navy;
+            var ia = hullMesh.Indices[t];
+            var ib = hullMesh.Indices[t + 1];
+            var ic = hullMesh.Indices[t + 2];
+            var y = (hullMesh.Positions[ia].Y + hullMesh.Positions[ib].Y + hullMesh.Positions[ic].Y) / 3f;
+            // The transom (facing astern) stays one colour: its fan's shared hub cannot take bands.
+            var transom = hullMesh.Normals[ia].Z < -0.9f;
+            var c = transom ? hull : y < Waterline ? HullRed : y < Stripe ? Navy : hull;
+            hullMesh.Colors[ia] = c;
+            hullMesh.Colors[ib] = c;
+            hullMesh.Colors[ic] = c;
         }
         hullMesh.MarkChanged();
 
@@ -156,7 +170,7 @@ internal static class SandboxModels
         b.AddMesh(hullMesh);
         // Deck: the outline of the sheer line seen from above.
         var outline = new List<Vector2>();
-        foreach (var r in rows) outline.Add(new Vector2(r[Points - 1].X, r[Points - 1].Z));
+        foreach (var r in rows) outline.Add(new Vector2(r[^1].X, r[^1].Z));
         for (var s = rows.Count - 1; s >= 0; s--) outline.Add(new Vector2(rows[s][0].X, rows[s][0].Z));
         b.WithColor(new Color(176, 140, 98)).AddPolygon(outline, deck + 0.05f);
         b.WithColor(cabin).AddBox(new Vector3(0, deck + 1.1f, -length * 0.08f), new Vector3(beam * 0.62f, 2.1f, length * 0.32f));

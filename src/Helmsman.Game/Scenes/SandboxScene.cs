@@ -56,7 +56,25 @@ public static class SandboxScene
             r.Mesh = SandboxModels.Boat(11f, 3.6f, SandboxModels.White, new Color(236, 232, 220), SandboxModels.HullRed);
             r.SharedMaterial = new Material("Boat");
         });
-        boat.AddComponent<SandboxBoat>();
+        var sailing = boat.AddComponent<SandboxBoat>();
+        // The boat is moved by its behaviour; a kinematic body lets its collider meet trigger volumes.
+        boat.AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 0.8f, 0.5f); c.Size = new Vector3(3.6f, 2.6f, 11f); });
+        boat.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+
+        // The rear-view camera looks astern into a small picture shown at the top of the screen.
+        var rear = new SceneObject(boat, "CameraBackView");
+        rear.Transform.LocalPosition = new Vector3(0f, 4.2f, -3.5f);
+        rear.Transform.LocalRotation = MathX.Euler(12f, 180f, 0f);
+        rear.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 50f;
+            c.NearClip = 0.5f;
+            c.FarClip = 600f;
+            c.Depth = 1f;
+            c.LayerCullDistances = LayerDistances();
+            c.TargetTexture = new RenderTarget("Rear view", 400, 150) { ScreenRect = new ViewportRect(0.355f, 0.025f, 0.29f, 0.16f) };
+        });
+        rear.SetActive(false);
 
         var zone = new SceneObject(rt, "Trigger zone");
         zone.Transform.Position = new Vector3(-10f, 0.3f, 52f);
@@ -66,7 +84,8 @@ public static class SandboxScene
             r.Mesh = new MeshBuilder().AddCylinder(Vector3.Zero, 7f, 0.12f, 24).Build("zone");
             r.SharedMaterial = glow;
         });
-        zone.AddComponent<SandboxTrigger>(t => { t.Boat = boat.Transform; t.Glow = glow; });
+        zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12f, 4f, 12f); });
+        var trigger = zone.AddComponent<SandboxTrigger>(t => t.Glow = glow);
 
         var cam = new SceneObject(rt, "Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>(c =>
@@ -78,6 +97,8 @@ public static class SandboxScene
             c.LayerCullDistances = LayerDistances();
         });
         cam.AddComponent<ChaseCamera>(c => c.Target = boat.Transform);
+
+        SandboxUi.Build(rt, sailing, trigger, rear);
     }
 
     /// <summary>Layer of bollards, crates and buoys: drawn only near the camera.</summary>
@@ -249,12 +270,13 @@ public static class SandboxScene
         // Repeated props share one mesh and one material, so the renderer draws each kind in one instanced call.
         var bollard = new MeshBuilder().WithColor(new Color(46, 48, 54)).AddCylinder(Vector3.Zero, 0.28f, 0.7f, 8)
             .AddCylinder(new Vector3(0, 0.7f, 0), 0.36f, 0.12f, 8).Build("bollard");
-        void Prop(string name, Mesh mesh, Vector3 at, float yaw = 0f, bool bob = false, float phase = 0f)
+        SceneObject Prop(string name, Mesh mesh, Vector3 at, float yaw = 0f, bool bob = false, float phase = 0f)
         {
             var o = new SceneObject(rt, name) { Layer = PropLayer };
             o.Transform.SetPositionAndRotation(at, MathX.Euler(0, yaw, 0));
             o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = props; });
             if (bob) o.AddComponent<Bobbing>(b => b.Phase = phase);
+            return o;
         }
         for (var z = -24f; z < 118f; z += 9f)
         {
@@ -288,10 +310,15 @@ public static class SandboxScene
             .AddCone(new Vector3(0, 0.8f, 0), 0.45f, 0.9f, 8).Build("buoy red");
         var green = new MeshBuilder().WithColor(new Color(40, 160, 80)).AddCylinder(new Vector3(0, -0.6f, 0), 0.55f, 1.4f, 8)
             .AddBox(new Vector3(0, 1.1f, 0), new Vector3(0.6f, 0.7f, 0.6f)).Build("buoy green");
+        // Channel buoys ride the swell on looping tweens.
         for (var i = 0; i < 3; i++)
         {
-            Prop("Buoy", red, new Vector3(-10f, 0f, -52f - i * 18f), 0f, bob: true, phase: i);
-            Prop("Buoy", green, new Vector3(10f, 0f, -52f - i * 18f), 0f, bob: true, phase: i + 0.5f);
+            foreach (var (mesh, x) in new[] { (red, -10f), (green, 10f) })
+            {
+                var buoy = Prop("Buoy", mesh, new Vector3(x, -0.12f, -52f - i * 18f));
+                Tween.MoveTo(buoy, Tween.Hash("y", 0.14f, "time", 1.7f + 0.2f * i, "delay", 0.3f * i + (x > 0 ? 0.5f : 0f),
+                    "looptype", "pingPong", "easetype", "easeInOutSine"));
+            }
         }
     }
 }
