@@ -17,7 +17,6 @@ public static class SandboxScene
 
     public static void Build(Runtime rt, LaunchOptions options)
     {
-        _ = options;
         var look = rt.Rendering;
         look.ResetLook();
         look.Sky = new SkyTheme("Harbour day")
@@ -86,6 +85,7 @@ public static class SandboxScene
         });
         zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12f, 4f, 12f); });
         var trigger = zone.AddComponent<SandboxTrigger>(t => t.Glow = glow);
+        if (options.Autopilot) sailing.AutopilotTarget = zone.Transform.Position;
 
         var cam = new SceneObject(rt, "Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>(c =>
