@@ -21,7 +21,7 @@ public sealed class SkyTheme
 
     public SkyTheme(string name = "Sky") => Name = name;
 
-    /// <summary>The gradient's colour for a direction (used by the renderer's fallback and by tests).</summary>
+    /// <summary>The gradient's colour for a direction, as the sky shader paints it (fog and backdrops can match it).</summary>
     public Color Sample(Vector3 direction)
     {
         var d = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitZ;
