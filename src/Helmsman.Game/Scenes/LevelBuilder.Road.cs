@@ -9,7 +9,7 @@ public static partial class LevelBuilder
     private const float RoadHeight = 3f;
     private const float RoadWidth = 7f;
     // The ground under a road is wider than the asphalt: cars cut corners as they turn for the next point.
-    private const float RoadGroundWidth = 12f;
+    private const float RoadGroundWidth = 24f;
     // Cars look 50 m ahead and stop for one another, so they need more room than that between them.
     private const float RoadCarSpacing = 70f;
 
