@@ -16,12 +16,13 @@ public static partial class LevelBuilder
     private static readonly string[] RoadCarColours = { "#c0392b", "#2e6cb5", "#f1c232", "#ecece6", "#3f8f4f", "#9aa1a8" };
 
     private readonly record struct RoadVehicle(string Tag, float Length, float Width, float Height, float Mass, float RideHeight,
-        float WheelRadius, float Track, float Wheelbase, float GearRatio);
+        float WheelRadius, float Track, float Wheelbase, float GearRatio, float Steering);
 
+    // The bus steers further than the driver's usual 12 degrees so that its long wheelbase makes the same corners.
     // Gear ratios are chosen for this drive model: with the engine figures of the driver they give a quay pace of
     // about 20 km/h and never reach the shift points, so the cars stay in first.
-    private static readonly RoadVehicle CarSpec = new("AIcars", 4.2f, 1.8f, 1.3f, 1200f, 0.8f, 0.35f, 1.6f, 2.7f, 0.045f);
-    private static readonly RoadVehicle BusSpec = new("mainBus", 11f, 2.5f, 2.6f, 6000f, 1.05f, 0.5f, 2.2f, 7.6f, 0.01f);
+    private static readonly RoadVehicle CarSpec = new("AIcars", 4.2f, 1.8f, 1.3f, 1200f, 0.8f, 0.35f, 1.6f, 2.7f, 0.045f, 12f);
+    private static readonly RoadVehicle BusSpec = new("mainBus", 11f, 2.5f, 2.6f, 6000f, 1.05f, 0.5f, 2.2f, 6.4f, 0.01f, 30f);
 
     static partial void BuildRoad(LevelBuildContext ctx, RoadObject o)
     {
@@ -52,7 +53,7 @@ public static partial class LevelBuilder
             var (at, next) = RoadPlace(points, lap * k / vehicles);
             var spec = bus ? BusSpec : CarSpec;
             var paint = Color.Hex(RoadCarColours[k % RoadCarColours.Length]);
-            RoadCar(road, container, (bus ? "Bus" : "Car ") + (k + 1), spec, bus ? TrafficModels.Bus() : TrafficModels.Car(paint), at, points[next], next);
+            RoadCar(road, container, bus ? "Bus" : "Car " + (k + 1), spec, bus ? TrafficModels.Bus() : TrafficModels.Car(paint), at, points[next], next);
         }
     }
 
@@ -139,6 +140,7 @@ public static partial class LevelBuilder
             d.GearRatio = new[] { spec.GearRatio, spec.GearRatio * 1.3f, spec.GearRatio * 1.6f };
             d.vehicleCenterOfMass = -0.3f; // low, so the cars do not roll over in the bends
             d.loopBool = true;
+            d.steeringSharpness = spec.Steering;
         });
         car.AddComponent<checkForRendering1>();
     }
