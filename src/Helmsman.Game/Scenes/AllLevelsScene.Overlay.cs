@@ -64,6 +64,9 @@ public static partial class AllLevelsScene
         });
     }
 
+    /// <summary>The overlay on its own, for a scene (or a test) that needs only the HUD.</summary>
+    internal static void BuildHud(GameSceneContext ctx) => BuildOverlay(ctx);
+
     private static void BuildTaskDisplay(GameSceneContext ctx, SceneObject canvas)
     {
         var display = ctx.Add(HudKit.Fill(canvas, "TaskDisplay_UI"));
