@@ -47,7 +47,7 @@ public static class UiArt
     /// <summary>The lever's groove with a notch per gear; 48 × 272 px, notches 16 px from each end and 80 px apart.</summary>
     public static Picture LeverSlot => LeverSlotArt.Value;
 
-    /// <summary>The lever's chunky brass T-handle, 112 × 52 px.</summary>
+    /// <summary>The lever's chunky brass T-handle, 88 × 44 px.</summary>
     public static Picture LeverKnob => LeverKnobArt.Value;
 
     public static Picture PauseButton => PauseArt.Value;
@@ -117,17 +117,17 @@ public static class UiArt
             var handleLight = k == 0 ? BrassLight : WoodLight;
             var handleDark = k == 0 ? BrassDark : WoodDark;
             // Spoke from the hub through the rim.
-            art.Fill(ArtCanvas.Capsule(c, c + dir * 0.80f * u, 0.040f * u), WoodDark);
-            art.Fill(ArtCanvas.Capsule(c, c + dir * 0.80f * u, 0.030f * u), ArtCanvas.Lit(Wood, WoodLight, c, u));
-            // The turned handle: a collar, a waist and a ball end.
-            var collar = c + dir * 0.81f * u;
-            var ball = c + dir * 0.935f * u;
-            art.Fill(ArtCanvas.Capsule(collar, ball, 0.050f * u), handleDark);
-            art.Fill(ArtCanvas.Capsule(collar, ball, 0.040f * u), ArtCanvas.Lit(handle, handleLight, c, u));
-            art.Fill(ArtCanvas.Circle(ball, 0.058f * u), handleDark);
-            art.Fill(ArtCanvas.Circle(ball, 0.047f * u), ArtCanvas.Lit(handle, handleLight, ball, 0.06f * u));
-            art.Fill(ArtCanvas.Circle(collar, 0.056f * u), handleDark);
-            art.Fill(ArtCanvas.Circle(collar, 0.045f * u), ArtCanvas.Lit(handle, handleLight, collar, 0.06f * u));
+            art.Fill(ArtCanvas.Capsule(c, c + dir * 0.80f * u, 0.046f * u), WoodDark);
+            art.Fill(ArtCanvas.Capsule(c, c + dir * 0.80f * u, 0.035f * u), ArtCanvas.Lit(Wood, WoodLight, c, u));
+            // The turned handle: a collar at the rim, a waist and a ball end.
+            var collar = c + dir * 0.80f * u;
+            var ball = c + dir * 0.925f * u;
+            art.Fill(ArtCanvas.Capsule(collar, ball, 0.060f * u), handleDark);
+            art.Fill(ArtCanvas.Capsule(collar, ball, 0.048f * u), ArtCanvas.Lit(handle, handleLight, c, u));
+            art.Fill(ArtCanvas.Circle(ball, 0.072f * u), handleDark);
+            art.Fill(ArtCanvas.Circle(ball, 0.060f * u), ArtCanvas.Lit(handle, handleLight, ball, 0.07f * u));
+            art.Fill(ArtCanvas.Circle(collar, 0.066f * u), handleDark);
+            art.Fill(ArtCanvas.Circle(collar, 0.054f * u), ArtCanvas.Lit(handle, handleLight, collar, 0.07f * u));
         }
 
         // The rim: a wooden band shaded like a rounded hoop, with a faint grain and a brass inlay.
@@ -183,23 +183,22 @@ public static class UiArt
 
     private static Picture PaintLeverKnob()
     {
-        const int w = 112, h = 52;
+        const int w = 88, h = 44;
         var art = new ArtCanvas(w, h);
         var c = art.Center;
-        var body = ArtCanvas.RoundRect(c, new Vector2(52f, 22f), 16f);
-        art.Fill(ArtCanvas.RoundRect(c + new Vector2(0f, 2f), new Vector2(53f, 23f), 17f), NavyDeep.WithAlpha(0.55f), softness: 3f);
-        art.Fill(body, BrassDark);
-        art.Fill(ArtCanvas.RoundRect(c, new Vector2(50f, 20f), 14f), ArtCanvas.Vertical(BrassLight, BrassDark, c.Y - 20f, c.Y + 20f));
+        art.Fill(ArtCanvas.RoundRect(c + new Vector2(0f, 1.5f), new Vector2(43f, 20.5f), 15f), NavyDeep.WithAlpha(0.55f), softness: 3f);
+        art.Fill(ArtCanvas.RoundRect(c, new Vector2(42f, 19f), 14f), BrassDark);
+        art.Fill(ArtCanvas.RoundRect(c, new Vector2(40f, 17f), 12f), ArtCanvas.Vertical(BrassLight, BrassDark, c.Y - 17f, c.Y + 17f));
         // Grip ridges either side of the pointer line.
         for (var i = -3; i <= 3; i++)
         {
             if (i == 0) continue;
-            var x = c.X + i * 11f;
-            art.Fill(ArtCanvas.Capsule(new Vector2(x, c.Y - 12f), new Vector2(x, c.Y + 12f), 1.6f), BrassDark.WithAlpha(0.8f));
+            var x = c.X + i * 9f;
+            art.Fill(ArtCanvas.Capsule(new Vector2(x, c.Y - 10f), new Vector2(x, c.Y + 10f), 1.5f), BrassDark.WithAlpha(0.8f));
         }
         // The pointer line that reads against the labels.
-        art.Fill(ArtCanvas.RoundRect(c, new Vector2(3f, 19f), 2.5f), White);
-        art.Fill(ArtCanvas.RoundRect(new Vector2(c.X, c.Y - 14f), new Vector2(44f, 2f), 2f), BrassLight.WithAlpha(0.6f));
+        art.Fill(ArtCanvas.RoundRect(c, new Vector2(2.5f, 16f), 2f), White);
+        art.Fill(ArtCanvas.RoundRect(new Vector2(c.X, c.Y - 12f), new Vector2(34f, 1.8f), 1.8f), BrassLight.WithAlpha(0.6f));
         return art.ToPicture("LeverKnob");
     }
 

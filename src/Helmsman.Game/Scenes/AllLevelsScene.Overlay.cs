@@ -23,8 +23,8 @@ public static partial class AllLevelsScene
 
     // The lever's plate at the bottom left; its slide runs 240 units, 80 a gear.
     private static readonly Vector2 HudLeverPosition = new(20f, 20f);
-    private static readonly Vector2 HudLeverSize = new(170f, 340f);
-    private const float HudLeverSlotX = 60f;
+    private static readonly Vector2 HudLeverSize = new(180f, 340f);
+    private const float HudLeverSlotX = 54f;
     private const float HudLeverSlideBottom = 50f;
     private const float HudLeverSlideHeight = 240f;
     private static readonly string[] HudGearNames = { "FULL", "HALF", "STOP", "REV" };
@@ -132,12 +132,12 @@ public static partial class AllLevelsScene
         {
             var y = HudLeverSlideBottom + HudLeverSlideHeight * (1f - g / 3f);
             labels[g] = HudKit.Label(box, HudGearNames[g], HudGearNames[g], 20f, UiArt.White, TextAnchor.MiddleLeft,
-                origin, new Vector2(HudLeverSlotX + 38f, y), new Vector2(66f, 34f), new Vector2(0f, 0.5f));
+                origin, new Vector2(HudLeverSlotX + 48f, y), new Vector2(72f, 34f), new Vector2(0f, 0.5f));
         }
 
         var area = HudKit.Rect(box, "Handle Slide Area", origin, new Vector2(HudLeverSlotX, slideCenter),
             new Vector2(UiArt.LeverSlot.Width, HudLeverSlideHeight), HudKit.Center);
-        var knob = HudKit.Picture(area, "Handle", UiArt.LeverKnob, HudKit.Center, Vector2.Zero, new Vector2(104f, 48f), HudKit.Center);
+        var knob = HudKit.Picture(area, "Handle", UiArt.LeverKnob, HudKit.Center, Vector2.Zero, new Vector2(UiArt.LeverKnob.Width, UiArt.LeverKnob.Height), HudKit.Center);
 
         var slider = box.AddComponent<Slider>(s =>
         {
