@@ -76,6 +76,28 @@ public sealed class TrafficTests
     }
 
     [Fact]
+    public void SailingIntoACrossingShipEndsOnTheFailurePageWithTheHitReason()
+    {
+        // A tug crossing the player's bow a little way north of the start, slowly enough to be met.
+        using var t = new TrafficRig(new TrafficObject("Crosser", new Vector2(610, 215), 90f, "tug", 1.5f,
+            new[] { new Vector2(660, 215), new Vector2(610, 215) }, true, 0f));
+        var reason = new SceneObject(t.Rig.FailPage, "Reason").AddComponent<Text>();
+        t.Rig.FailPage.AddComponent<LevelFailPage>(p => p.MatterReason = reason);
+        t.Rig.StartDrive();
+        var controller = t.Ship.GetComponent<ShipController>()!;
+        controller.mInput = new Vector2(0f, 1f); // full ahead, helm amidships
+        for (var i = 0; i < 60 && !Trig_LC.IsHit; i++) t.Run(0.5f);
+        Assert.True(Trig_LC.IsHit);
+        Assert.False(controller.Enabled);
+        t.Run(5.2f);
+        Assert.True(t.Rig.Offer.ActiveSelf);
+        t.Rig.Offer.GetComponent<watchvideo>()!.ShowBar();
+        t.Run(4f);
+        Assert.True(t.Rig.FailPage.ActiveSelf);
+        Assert.Equal("Do not hit ships and other objects!", reason.Value);
+    }
+
+    [Fact]
     public void TwoHitsGiveTwoFailuresAndTheLastShipIsTheOneRemembered()
     {
         using var t = new TrafficRig(Tug("Tug A", 700, 300), Tug("Tug B", 560, 300));
