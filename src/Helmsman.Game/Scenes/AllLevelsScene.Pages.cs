@@ -102,7 +102,7 @@ public static partial class AllLevelsScene
         var slidGlove = Node(slid, "Glove", new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(104f, 104f));
         Picture(slidGlove, PageArt.Hand);
 
-        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(560f, 54f));
+        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(540f, 54f));
         Fill(prompt, PageArt.DeepNavy.WithAlpha(0.82f), 27f);
         var promptText = Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
         promptText.RectTransform.Stretch(6f);
@@ -162,9 +162,9 @@ public static partial class AllLevelsScene
     {
         var pic = Node(page, picName, new Vector2(0f, 0.5f), pos, new Vector2(100f, 100f), new Vector2(0f, 0.5f));
         Picture(pic, portrait);
-        var speech = Node(pic, "Speech", new Vector2(1f, 0.5f), new Vector2(14f, 0f), new Vector2(420f, 86f), new Vector2(0f, 0.5f));
+        var speech = Node(pic, "Speech", new Vector2(1f, 0.5f), new Vector2(14f, 0f), new Vector2(470f, 96f), new Vector2(0f, 0.5f));
         var bubble = Fill(speech, PageArt.White.WithAlpha(0.96f), 20f);
-        var line = Label(speech, textName, "", 21f, PageArt.Navy, TextAnchor.MiddleLeft, bold: true);
+        var line = Label(speech, textName, "", 19f, PageArt.Navy, TextAnchor.MiddleLeft, bold: true);
         line.RectTransform.Stretch(14f);
         speech.AddComponent<SpeechBubble>(s =>
         {
@@ -178,9 +178,9 @@ public static partial class AllLevelsScene
     private static SceneObject BuildResumeOffer(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
         var (page, card) = Page(root, WatchVideoPageName, new Vector2(500f, 560f));
-        Title(card, "Continue?", new Vector2(0f, -44f), 48f);
+        Title(card, "Continue?", new Vector2(0f, -58f), 48f);
         var sub = Label(card, "Subtitle", "Watch a short video to sail on from your last star.", 20f, PageArt.TealLight, TextAnchor.MiddleCenter);
-        Place(sub, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(420f, 54f));
+        Place(sub, new Vector2(0.5f, 1f), new Vector2(0f, -114f), new Vector2(420f, 54f));
 
         var track = Node(card, "RingTrack", new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), new Vector2(204f, 204f));
         Picture(track, PageArt.Ring, Color.White.WithAlpha(0.14f));
@@ -239,17 +239,17 @@ public static partial class AllLevelsScene
 
     private static SceneObject BuildFailPage(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
-        var (page, card) = Page(root, LevelFailName, new Vector2(580f, 560f));
+        var (page, card) = Page(root, LevelFailName, new Vector2(580f, 520f));
         var ribbon = Ribbon(card, "LEVEL FAILED", PageArt.Signal, new Vector2(420f, 80f));
 
         var reason = Label(card, "MatterReason", FailReasonDefault, 31f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
-        Place(reason, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(520f, 84f));
+        Place(reason, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 84f));
         reason.Effect = TextEffect.Shadow;
         reason.EffectColor = PageArt.DeepNavy;
         reason.EffectDistance = new Vector2(2f, 2f);
 
         var typed = Label(card, "TypedMessage", "", 23f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
-        Place(typed, new Vector2(0.5f, 1f), new Vector2(0f, -178f), new Vector2(520f, 40f));
+        Place(typed, new Vector2(0.5f, 1f), new Vector2(0f, -162f), new Vector2(520f, 40f));
         typed.Object.AddComponent<OnStartText>(t =>
         {
             t.mytext = FailTypedDefault;
@@ -257,7 +257,7 @@ public static partial class AllLevelsScene
             t.Target = typed;
         });
 
-        var (scoreBox, total) = ScoreBox(card, "TOTAL SCORE", new Vector2(0f, -6f));
+        var (scoreBox, total) = ScoreBox(card, "TOTAL SCORE", new Vector2(0f, -4f));
 
         var replay = MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.Teal, new Vector2(0.5f, 0f),
             new Vector2(-128f, 78f), new Vector2(226f, 72f), buttons.Replay_Pressed);
@@ -286,14 +286,14 @@ public static partial class AllLevelsScene
     {
         var (page, card) = Page(root, LevelCompleteName, new Vector2(600f, 620f));
 
-        var rays = Node(card, "Rays", new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(420f, 420f));
-        Picture(rays, PageArt.Rays, PageArt.Brass.WithAlpha(0.55f));
+        var rays = Node(card, "Rays", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(440f, 440f), new Vector2(0.5f, 0.5f));
+        Picture(rays, PageArt.Rays, PageArt.Brass);
         Tween.RotateAdd(rays, Tween.Hash("z", -360f, "time", 24f, "easetype", "linear", "looptype", "loop"));
 
-        var starL = Star(card, "Star1", new Vector2(-132f, -18f), 112f, 14f);
-        var starR = Star(card, "Star3", new Vector2(132f, -18f), 112f, -14f);
-        var starM = Star(card, "Star2", new Vector2(0f, 20f), 150f, 0f);
-        var ribbon = Ribbon(card, "LEVEL COMPLETE", PageArt.Teal, new Vector2(460f, 76f), new Vector2(0f, -128f));
+        var starL = Star(card, "Star1", new Vector2(-132f, -66f), 112f, 14f);
+        var starR = Star(card, "Star3", new Vector2(132f, -66f), 112f, -14f);
+        var starM = Star(card, "Star2", new Vector2(0f, -46f), 150f, 0f);
+        var ribbon = Ribbon(card, "LEVEL COMPLETE", PageArt.Teal, new Vector2(460f, 76f), new Vector2(0f, -166f));
 
         var level = Row(card, "Row_Level", "Level score", new Vector2(0f, -206f), null);
         var bonus = Row(card, "Row_Bonus", "Bonus", new Vector2(0f, -254f), null);
@@ -327,7 +327,7 @@ public static partial class AllLevelsScene
 
     private static SceneObject Star(SceneObject card, string name, Vector2 pos, float size, float tilt)
     {
-        var s = Node(card, name, new Vector2(0.5f, 1f), pos, new Vector2(size, size));
+        var s = Node(card, name, new Vector2(0.5f, 1f), pos, new Vector2(size, size), new Vector2(0.5f, 0.5f));
         Picture(s, PageArt.Star);
         s.Transform.LocalEulerAngles = new Vector3(0f, 0f, tilt);
         return s;
@@ -356,7 +356,7 @@ public static partial class AllLevelsScene
     private static SceneObject BuildPausePage(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
         var (page, card) = Page(root, PauseName, new Vector2(440f, 500f));
-        var pauseIcon = Node(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(84f, 84f));
+        var pauseIcon = Node(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(84f, 84f), new Vector2(0.5f, 0.5f));
         Fill(pauseIcon, PageArt.Brass, 42f);
         var glyph = Node(pauseIcon, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         Picture(glyph, PageArt.Pause, PageArt.Navy);
@@ -370,7 +370,7 @@ public static partial class AllLevelsScene
             new Vector2(300f, 64f), buttons.Home_Pressed);
 
         var keys = Label(card, "Keys", ControlsText, 15f, PageArt.TealLight, TextAnchor.MiddleCenter);
-        Place(keys, new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(390f, 54f));
+        Place(keys, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(396f, 66f));
         return ctx.Add(page);
     }
 
@@ -380,7 +380,7 @@ public static partial class AllLevelsScene
         string close, Action<GameManager>? onClose)
     {
         var (page, card) = Page(root, name, new Vector2(460f, 280f));
-        Title(card, title, new Vector2(0f, -34f), 34f);
+        Title(card, title, new Vector2(0f, -46f), 34f);
         var text = Label(card, "Body", body, 21f, PageArt.TealLight, TextAnchor.MiddleCenter);
         Place(text, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(400f, 64f));
         MakeButton(card, "Btn_Close", close, PageArt.Close, PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(0f, 48f),
@@ -402,8 +402,7 @@ public static partial class AllLevelsScene
         var backdrop = page.AddComponent<Image>(i => i.Color = PageArt.Backdrop);
         var frame = Node(page, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Fill(frame, PageArt.Brass, 34f);
-        var face = Node(frame, "Face", Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        face.GetComponent<RectTransform>()!.Stretch(5f);
+        var face = Stretched(frame, "Face", 5f);
         Fill(face, PageArt.Navy, 30f);
         page.AddComponent<PageEntrance>(e =>
         {
@@ -415,7 +414,7 @@ public static partial class AllLevelsScene
 
     private static SceneObject Ribbon(SceneObject card, string caption, Color colour, Vector2 size, Vector2? pos = null)
     {
-        var ribbon = Node(card, "Ribbon", new Vector2(0.5f, 1f), pos ?? Vector2.Zero, size);
+        var ribbon = Node(card, "Ribbon", new Vector2(0.5f, 1f), pos ?? Vector2.Zero, size, new Vector2(0.5f, 0.5f));
         Fill(ribbon, colour, 20f);
         var text = Label(ribbon, "Title", caption, size.Y * 0.5f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
         text.RectTransform.Stretch(4f);
@@ -453,9 +452,8 @@ public static partial class AllLevelsScene
         var radius = MathF.Min(22f, size.Y / 2f);
         var b = Node(parent, name, anchor, pos, size, pivot ?? new Vector2(0.5f, 0.5f));
         Fill(b, Color.Lerp(colour, Color.Black, 0.45f), radius, raycast: true);
-        var face = Node(b, "Face", Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        var face = Stretched(b, "Face");
         var faceRect = face.GetComponent<RectTransform>()!;
-        faceRect.Stretch();
         faceRect.OffsetMin = new Vector2(0f, 5f);
         var faceImage = Fill(face, colour, radius);
         var iconSize = size.Y * 0.52f;
@@ -483,6 +481,13 @@ public static partial class AllLevelsScene
     {
         var o = new SceneObject(parent, name);
         o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    private static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
+    {
+        var o = new SceneObject(parent, name);
+        o.AddComponent<RectTransform>().Stretch(inset);
         return o;
     }
 

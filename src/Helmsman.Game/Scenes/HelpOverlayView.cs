@@ -25,7 +25,7 @@ public sealed class HelpOverlayView : Behaviour
     /// True while a tap means something. In level 1 the opening hint is still on its way during the first
     /// second; a tap then would start the drive under the hint and put every later hint one tap out of step.
     /// </summary>
-    public bool Waiting => Help != null && Help.WantsTap && !Help.IsCallPending(nameof(Helppage.BasicHelp));
+    public bool Waiting => Help != null && Help.WantsTap && (Help.tapcount != 0 || !Help.IsCallPending(nameof(Helppage.BasicHelp)));
 
     public override void OnUpdate()
     {

@@ -119,7 +119,6 @@ public static class PageArt
         // The upper-left half catches the light.
         var lit = StarPoints(64, 68, 48, 20);
         p.Fill((x, y) => MathF.Max(Sdf.Polygon(x, y, lit), (x - 64) + (y - 60)), Color.Hex("#FFE58A"));
-        p.Fill((x, y) => Sdf.Circle(x, y, 50, 44, 5), new Color(255, 255, 255, 200));
         return p.ToPicture("star");
     }
 
