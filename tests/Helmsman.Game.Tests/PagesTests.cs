@@ -161,7 +161,7 @@ public sealed class PagesTests
     {
         using var rig = new PagesRig(2);
         rig.ClickAt(MidScreen);
-        ButtonsHandler.Instance!.Pause_Pressed();
+        rig.Click(rig.Page("PauseButton")); // the overlay's button: the help overlay lets it through once the drive runs
         Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
         Assert.False(GameManager.Is_GameStart);
         var pause = rig.Page(AllLevelsScene.PauseName);
@@ -193,7 +193,7 @@ public sealed class PagesTests
         Assert.Equal(new[] { (expected, 4) }, loads);
     }
 
-    /// <summary>The pages on their own, wired to a level controller with plain panels for everything else.</summary>
+    /// <summary>The overlay and the pages, wired to a level controller; no level, ship or camera.</summary>
     private sealed class PagesRig : IDisposable
     {
         public Runtime Runtime { get; }
@@ -210,6 +210,7 @@ public sealed class PagesTests
             StaticVariables.my_shipSelected = ship;
             new SceneObject(Runtime, "Main Camera") { Tag = "MainCamera" };
             Ctx = new GameSceneContext(Runtime) { Level = level };
+            AllLevelsScene.BuildHud(Ctx);
             AllLevelsScene.BuildPageSet(Ctx);
             Manager = new SceneObject(Runtime, "GameManager").AddComponent<GameManager>(gm =>
             {
@@ -220,8 +221,8 @@ public sealed class PagesTests
                 gm.SharePopUp = Page(AllLevelsScene.SharePopUpName);
                 gm.Ratepopup = Page(AllLevelsScene.RatePopupName);
                 gm.FBSharePopup = Page(AllLevelsScene.FbSharePopupName);
-                gm.Controls_UI = new SceneObject(Runtime, "Controls_UI");
-                gm.TaskDisplay_UI = new SceneObject(Runtime, "TaskDisplay_UI");
+                gm.Controls_UI = Page("Controls_UI");
+                gm.TaskDisplay_UI = Page("TaskDisplay_UI");
             });
             new SceneObject(Runtime, "Clock").AddComponent<TimeManager>();
             Runtime.Frame(Step);

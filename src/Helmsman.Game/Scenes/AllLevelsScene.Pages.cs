@@ -20,18 +20,14 @@ public static partial class AllLevelsScene
 
     public const string NoVideoText = "No video available";
 
-    // Until the overlay publishes its own copy of the controls line.
-    private const string ControlsText =
-        "A/D or ←/→ turn the wheel · W/S or ↑/↓ move the lever · Space stop · P pause · C camera · drag to look around · Esc back";
-
     // The pages draw above the helm, the mini-map and the camera button, and catch the pointer first.
     private const int PagesSortingAbove = 10;
 
-    // Where the overlay's helm sits (canvas units from the bottom corners), so the tutorial's hands point at it.
-    private static readonly Vector2 WheelCentreFromBottomRight = new(-190f, 190f);
-    private const float WheelRadius = 130f;
+    // The tutorial's hands work in a frame centred above the bottom edge; the lever hand starts at the
+    // lever's slot near reverse, and the lever hint moves it up towards full ahead.
     private static readonly Vector2 HandSpaceFromBottomCentre = new(0f, 250f);
-    private static readonly Vector2 LeverHandStart = new(-470f, -150f);
+    private static readonly Vector2 LeverHandStart =
+        new(HudLeverPosition.X + HudLeverSlotX - Screen.ReferenceWidth / 2f, HudLeverPosition.Y + HudLeverSlideBottom + 20f - 250f);
 
     // The failure page's editor texts: what it says when no reason row matches (a hit and a time-out together).
     private const string FailReasonDefault = "Better luck next time!";
@@ -54,7 +50,8 @@ public static partial class AllLevelsScene
             if (hud != null) c.ReferenceResolution = hud.ReferenceResolution;
         });
 
-        var buttons = ctx.Add(new SceneObject(rt, ButtonsHandlerName)).AddComponent<ButtonsHandler>();
+        var buttons = ctx.Get(ButtonsHandlerName)?.GetComponent<ButtonsHandler>()
+            ?? ctx.Add(new SceneObject(rt, ButtonsHandlerName)).AddComponent<ButtonsHandler>();
 
         BuildIntro(ctx, root);
         BuildHelp(ctx, root, buttons);
@@ -81,7 +78,8 @@ public static partial class AllLevelsScene
         var catcher = page.AddComponent<Image>(i => i.Color = Color.Clear);
         var trigger = page.AddComponent<EventTrigger>();
 
-        var warning = Node(page, "WarningSet", new Vector2(0.5f, 1f), new Vector2(0f, -118f), new Vector2(800f, 112f));
+        // Below the clock and the task board when it drops down.
+        var warning = Node(page, "WarningSet", new Vector2(0.5f, 1f), new Vector2(0f, -160f), new Vector2(800f, 112f));
         Fill(warning, PageArt.Navy.WithAlpha(0.93f), 24f);
         var accent = Node(warning, "Accent", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(8f, 72f));
         Fill(accent, PageArt.Teal, 4f);
@@ -92,8 +90,8 @@ public static partial class AllLevelsScene
         hint.EffectDistance = new Vector2(2f, 2f);
 
         // The wheel's hand swings about the wheel's centre from its left side over the top, as a hand turning it.
-        var ster = Node(page, "Hand_Ster", new Vector2(1f, 0f), WheelCentreFromBottomRight, new Vector2(8f, 8f), new Vector2(0.5f, 0.5f));
-        var sterGlove = Node(ster, "Glove", new Vector2(0.5f, 0.5f), new Vector2(-(WheelRadius + 52f), 0f), new Vector2(104f, 104f));
+        var ster = Node(page, "Hand_Ster", new Vector2(1f, 0f), HudWheelPosition, new Vector2(8f, 8f), new Vector2(0.5f, 0.5f));
+        var sterGlove = Node(ster, "Glove", new Vector2(0.5f, 0.5f), new Vector2(-(HudWheelSize / 2f + 48f), 0f), new Vector2(104f, 104f));
         Picture(sterGlove, PageArt.Hand);
         sterGlove.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
 
@@ -102,20 +100,15 @@ public static partial class AllLevelsScene
         var slidGlove = Node(slid, "Glove", new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(104f, 104f));
         Picture(slidGlove, PageArt.Hand);
 
-        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 176f), new Vector2(540f, 54f));
+        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 268f), new Vector2(540f, 54f));
         Fill(prompt, PageArt.DeepNavy.WithAlpha(0.82f), 27f);
         var promptText = Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
         promptText.RectTransform.Stretch(6f);
         Tween.ScaleTo(prompt, Tween.Hash("x", 1.05f, "y", 1.05f, "time", 0.8f, "easetype", "easeInOutSine", "looptype", "pingPong",
             "ignoretimescale", true));
 
-        var controls = Node(page, "ControlsPanel", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(640f, 124f), new Vector2(0.5f, 0f));
-        Fill(controls, PageArt.Navy.WithAlpha(0.88f), 18f);
-        var controlsTitle = Label(controls, "Title", "CONTROLS", 17f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
-        controlsTitle.RectTransform.Stretch(10f);
-        var controlsBody = Label(controls, "Keys", ControlsText, 19f, PageArt.White, TextAnchor.LowerCenter);
-        controlsBody.RectTransform.Stretch(14f);
-        controlsBody.RectTransform.OffsetMax = new Vector2(-14f, -36f);
+        // Between the lever and the wheel, there only until the drive starts.
+        var controls = ControlsCard(page, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(640f, 214f), new Vector2(0.5f, 0f), 14f);
 
         var help = page.AddComponent<Helppage>(h =>
         {
@@ -152,17 +145,18 @@ public static partial class AllLevelsScene
     private static void BuildIntro(GameSceneContext ctx, SceneObject root)
     {
         var page = FullScreen(root, IntroName);
-        SpeakerRow(page, "AgentPic", "Agent_Text", PageArt.AgentPortrait, new Vector2(28f, 130f));
-        SpeakerRow(page, "DriverPic", "Driver_Text", PageArt.CaptainPortrait, new Vector2(28f, 18f));
+        // Up the right-hand side, clear of the wheel below, the rear-view window on the left and the mini-map.
+        SpeakerRow(page, "AgentPic", "Agent_Text", PageArt.AgentPortrait, new Vector2(-28f, 84f));
+        SpeakerRow(page, "DriverPic", "Driver_Text", PageArt.CaptainPortrait, new Vector2(-28f, -14f));
         page.AddComponent<InfoPlayerSuggest>();
         ctx.Add(page);
     }
 
     private static void SpeakerRow(SceneObject page, string picName, string textName, Picture portrait, Vector2 pos)
     {
-        var pic = Node(page, picName, new Vector2(0f, 0.5f), pos, new Vector2(100f, 100f), new Vector2(0f, 0.5f));
+        var pic = Node(page, picName, new Vector2(1f, 0.5f), pos, new Vector2(88f, 88f), new Vector2(1f, 0.5f));
         Picture(pic, portrait);
-        var speech = Node(pic, "Speech", new Vector2(1f, 0.5f), new Vector2(14f, 0f), new Vector2(470f, 96f), new Vector2(0f, 0.5f));
+        var speech = Node(pic, "Speech", new Vector2(0f, 0.5f), new Vector2(-12f, 0f), new Vector2(440f, 84f), new Vector2(1f, 0.5f));
         var bubble = Fill(speech, PageArt.White.WithAlpha(0.96f), 20f);
         var line = Label(speech, textName, "", 19f, PageArt.Navy, TextAnchor.MiddleLeft, bold: true);
         line.RectTransform.Stretch(14f);
@@ -355,22 +349,23 @@ public static partial class AllLevelsScene
 
     private static SceneObject BuildPausePage(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
-        var (page, card) = Page(root, PauseName, new Vector2(440f, 500f));
+        var (page, card) = Page(root, PauseName, new Vector2(440f, 460f));
+        card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-236f, 0f);
         var pauseIcon = Node(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(84f, 84f), new Vector2(0.5f, 0.5f));
         Fill(pauseIcon, PageArt.Brass, 42f);
         var glyph = Node(pauseIcon, "Glyph", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         Picture(glyph, PageArt.Pause, PageArt.Navy);
         Title(card, "PAUSED", new Vector2(0f, -84f), 50f);
 
-        MakeButton(card, "Btn_Resume", "Resume", PageArt.Play, PageArt.Teal, new Vector2(0.5f, 0.5f), new Vector2(0f, 44f),
+        MakeButton(card, "Btn_Resume", "Resume", PageArt.Play, PageArt.Teal, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f),
             new Vector2(300f, 70f), buttons.Resume_Pressed, fontSize: 28f);
-        MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.BrassDark, new Vector2(0.5f, 0.5f), new Vector2(0f, -42f),
+        MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.BrassDark, new Vector2(0.5f, 0.5f), new Vector2(0f, -56f),
             new Vector2(300f, 64f), buttons.Replay_Pressed);
-        MakeButton(card, "Btn_Home", "Home", PageArt.Home, PageArt.NavyLight, new Vector2(0.5f, 0.5f), new Vector2(0f, -122f),
+        MakeButton(card, "Btn_Home", "Home", PageArt.Home, PageArt.NavyLight, new Vector2(0.5f, 0.5f), new Vector2(0f, -136f),
             new Vector2(300f, 64f), buttons.Home_Pressed);
 
-        var keys = Label(card, "Keys", ControlsText, 15f, PageArt.TealLight, TextAnchor.MiddleCenter);
-        Place(keys, new Vector2(0.5f, 0f), new Vector2(0f, 44f), new Vector2(396f, 66f));
+        // The keys beside the card: a paused player is often looking for them.
+        ControlsCard(page, new Vector2(0.5f, 0.5f), new Vector2(250f, 0f), new Vector2(470f, 310f), new Vector2(0.5f, 0.5f), 16f);
         return ctx.Add(page);
     }
 
@@ -410,6 +405,19 @@ public static partial class AllLevelsScene
             e.Card = frame;
         });
         return (page, frame);
+    }
+
+    /// <summary>The keyboard and gamepad controls, in the overlay's own words.</summary>
+    private static SceneObject ControlsCard(SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot, float fontSize)
+    {
+        var card = Node(parent, "ControlsPanel", anchor, pos, size, pivot);
+        Fill(card, PageArt.Navy.WithAlpha(0.95f), 18f);
+        var title = Label(card, "Title", "CONTROLS", 17f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
+        title.RectTransform.Stretch(10f);
+        var body = Label(card, "Keys", HelmKeys.ControlsHelp, fontSize, PageArt.White, TextAnchor.UpperLeft);
+        body.RectTransform.Stretch(18f);
+        body.RectTransform.OffsetMax = new Vector2(-18f, -40f);
+        return card;
     }
 
     private static SceneObject Ribbon(SceneObject card, string caption, Color colour, Vector2 size, Vector2? pos = null)

@@ -10,15 +10,16 @@ namespace Helmsman.Game;
 /// </summary>
 public static class PageArt
 {
-    public static readonly Color Navy = Color.Hex("#14284B");
-    public static readonly Color DeepNavy = Color.Hex("#0A1830");
+    // The overlay's colours, so pages and HUD read as one game; a deeper teal carries white captions on buttons.
+    public static readonly Color Navy = UiArt.Navy;
+    public static readonly Color DeepNavy = UiArt.NavyDeep;
     public static readonly Color NavyLight = Color.Hex("#25406E");
     public static readonly Color Teal = Color.Hex("#1FA39E");
-    public static readonly Color TealLight = Color.Hex("#5FD3C9");
-    public static readonly Color Brass = Color.Hex("#D4A849");
-    public static readonly Color BrassDark = Color.Hex("#8F6B24");
-    public static readonly Color White = Color.Hex("#F6F3EA");
-    public static readonly Color Signal = Color.Hex("#CF4B3F");
+    public static readonly Color TealLight = UiArt.Teal;
+    public static readonly Color Brass = UiArt.Brass;
+    public static readonly Color BrassDark = UiArt.BrassDark;
+    public static readonly Color White = UiArt.White;
+    public static readonly Color Signal = UiArt.Alert;
     public static readonly Color Backdrop = new(6, 14, 30, 170);
 
     private static readonly Lazy<Picture> PlayIcon = new(() => Icon("icon_play", (x, y) => Sdf.Polygon(x, y, Tri(22, 14, 52, 32, 22, 50)) - 2f));
