@@ -207,6 +207,23 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(maxPitch > 0.2f, "the hull pitches");
     }
 
+    [Fact]
+    public void TheFrameRateReadoutIsHiddenUntilF3()
+    {
+        var o = new SceneObject(_rt, "FPSCounter");
+        var text = o.AddComponent<Text>();
+        o.AddComponent<FPSCounter>();
+        Run(1.1f);
+        Assert.False(text.Enabled);
+        Assert.Equal("60 FPS", text.Value);
+        _rt.Input.PressKey(Key.F3);
+        Run(0.1f);
+        Assert.True(text.Enabled);
+        _rt.Input.PressKey(Key.F3);
+        Run(0.1f);
+        Assert.False(text.Enabled);
+    }
+
     public static TheoryData<string> LayoutFiles()
     {
         var data = new TheoryData<string>();

@@ -35,7 +35,8 @@ public sealed class FPSCounter : Behaviour
         }
         _frames++;
         var now = Time.RealtimeSinceStartup;
-        if (now < _periodEnd) return;
+        // Half a millisecond of slack, so clock rounding never slips an extra frame into a period.
+        if (now + 0.0005f < _periodEnd) return;
         currentFps = fpsMeasurePeriod > 0f ? (int)(_frames / fpsMeasurePeriod) : 0;
         _frames = 0;
         _periodEnd += fpsMeasurePeriod;
