@@ -146,9 +146,15 @@ public sealed class GuidanceTests : IDisposable
         var ship = Ship();
         var target = new SceneObject(_rt, "Goal") { Tag = "Target" };
         target.Transform.Position = new Vector3(700f, 124f, 400f);
+        var camera = new SceneObject(_rt, "MainCamera") { Tag = Camera.MainCameraTag };
+        camera.Transform.Position = ship.Transform.Position + new Vector3(0f, 6f, -40f);
         var arrow = AllLevelsScene.BuildGuideArrow(_rt);
         Run(0.2f);
         AssertFaces(arrow, target);
+        // The flat arrow shows its top to the camera rather than its edge or its underside.
+        var model = arrow.Transform.FindDeep("ArrowModel")!;
+        var facing = Vector3.Dot(model.Up, Vector3.Normalize(camera.Transform.Position - model.Position));
+        Assert.True(facing > 0.1f, $"facing {facing}");
         var offset = arrow.Transform.Position - ship.Transform.Position;
         Assert.True(offset.Y > 8f && offset.Z > 2f, $"arrow at {offset} from the ship");
 

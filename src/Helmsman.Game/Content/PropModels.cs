@@ -219,14 +219,24 @@ public static class PropModels
     private static Mesh GuideArrow()
     {
         var b = new MeshBuilder();
-        var body = new Color(255, 170, 30);
-        var edge = new Color(200, 90, 20);
-        b.WithColor(body).AddBox(new Vector3(0f, 0f, -1.6f), new Vector3(1.4f, 0.7f, 3.6f));
-        var head = new[] { new Vector2(0f, 2.8f), new Vector2(-2f, 0.1f), new Vector2(2f, 0.1f) };
-        b.WithColor(body).AddExtrusion(head, -0.35f, 0.35f);
-        b.WithColor(edge).AddBox(new Vector3(0f, -0.4f, -1.6f), new Vector3(1.5f, 0.1f, 3.7f));
+        // A flat arrow, so the chase camera above and behind the ship sees its outline; a darker rim underneath
+        // shows as an outline around the bright top.
+        b.WithColor(new Color(150, 60, 15)).AddExtrusion(ArrowOutline(0.35f), -0.3f, -0.05f);
+        b.WithColor(new Color(255, 190, 40)).AddExtrusion(ArrowOutline(0f), -0.1f, 0.22f);
         return b.Build("Guide arrow");
     }
+
+    /// <summary>Shaft and head as one outline, tip at +z, grown outwards by <paramref name="grow"/> metres.</summary>
+    private static Vector2[] ArrowOutline(float grow) => new[]
+    {
+        new Vector2(0f, 3.2f + grow * 1.6f),
+        new Vector2(-2.3f - grow * 1.4f, 0.3f - grow),
+        new Vector2(-0.8f - grow, 0.3f - grow),
+        new Vector2(-0.8f - grow, -3.2f - grow),
+        new Vector2(0.8f + grow, -3.2f - grow),
+        new Vector2(0.8f + grow, 0.3f - grow),
+        new Vector2(2.3f + grow * 1.4f, 0.3f - grow),
+    };
 
     private static void AddTorus(MeshBuilder b, float radius, float tube, int segments, int sides, float y)
     {

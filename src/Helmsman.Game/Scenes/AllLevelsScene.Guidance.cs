@@ -102,9 +102,10 @@ public static partial class AllLevelsScene
     internal static SceneObject BuildGuideArrow(Runtime rt)
     {
         var arrow = new SceneObject(rt, "GuideArrow") { Layer = GameLayers.Default };
-        arrow.AddComponent<GuideArrowFollow>();
+        var follow = arrow.AddComponent<GuideArrowFollow>();
         arrow.AddComponent<ArrowLookAt>();
         var model = new SceneObject(arrow, "ArrowModel") { Layer = GameLayers.Default };
+        follow.Model = model.Transform;
         model.AddComponent<MeshRenderer>(r =>
         {
             r.Mesh = PropModels.Arrow;
