@@ -22,7 +22,7 @@ public static partial class AllLevelsScene
     static partial void BuildGuidanceUi(GameSceneContext ctx)
     {
         var rt = ctx.Runtime;
-        var canvas = ctx.Canvas ?? OwnGuidanceCanvas(ctx);
+        var canvas = GuidanceCanvas(ctx);
         BuildMiniMap(ctx, canvas);
         BuildGuideArrow(rt);
         BuildSky(ctx);
@@ -30,10 +30,23 @@ public static partial class AllLevelsScene
         BuildFrameRate(ctx, canvas);
     }
 
-    private static SceneObject OwnGuidanceCanvas(GameSceneContext ctx)
+    /// <summary>
+    /// A canvas of its own just beneath the overlay's, scaled the same way: the map shares the overlay's
+    /// screen but must never draw over its pages (pause, failure, level complete).
+    /// </summary>
+    private static SceneObject GuidanceCanvas(GameSceneContext ctx)
     {
+        var overlay = ctx.Canvas?.GetComponent<Canvas>();
         var c = new SceneObject(ctx.Runtime, "Guidance_UI");
-        c.AddComponent<Canvas>(k => k.SortingOrder = 5);
+        c.AddComponent<Canvas>(k =>
+        {
+            k.SortingOrder = (overlay?.SortingOrder ?? 0) - 1;
+            if (overlay == null) return;
+            k.ScaleMode = overlay.ScaleMode;
+            k.ReferenceResolution = overlay.ReferenceResolution;
+            k.MatchWidthOrHeight = overlay.MatchWidthOrHeight;
+            k.ConstantScaleFactor = overlay.ConstantScaleFactor;
+        });
         return ctx.Add(c);
     }
 
