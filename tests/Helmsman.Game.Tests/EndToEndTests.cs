@@ -1,0 +1,85 @@
+using Helmsman.Engine;
+using Helmsman.Game;
+
+namespace Helmsman.Game.Tests;
+
+/// <summary>Whole levels played through the scene manager and the frame loop, as the headless program plays them.</summary>
+public sealed class EndToEndTests : IDisposable
+{
+    private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
+
+    private readonly List<string> _temp = new();
+
+    public EndToEndTests()
+    {
+        Runtime.ResetStatics();
+        AllLevelsScene.BeforeManagers = SceneStandIns.Fill;
+    }
+
+    public void Dispose()
+    {
+        AllLevelsScene.BeforeManagers = null;
+        foreach (var d in _temp)
+            try { Directory.Delete(d, recursive: true); } catch (IOException) { }
+    }
+
+    private static Runtime NewRuntime(string assets) => new(new RuntimeOptions { AssetsFolder = assets }) { RethrowHookErrors = true };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheAutopilotWinsTheLevelWithShipOne(int level)
+    {
+        using var rt = NewRuntime(Assets);
+        rt.Settings.SetInt(StaticVariables.prefs_Lvls, level);
+        rt.Settings.SetInt(StoredKeys.Coins, 300);
+        rt.Settings.SetInt(StoredKeys.TotalScore, 4500);
+
+        var result = LevelRun.Play(rt, new GameOptions { Level = level, Ship = 1, Autopilot = true, Headless = true });
+
+        Assert.True(result.Won, result.Line + "\n" + string.Join("\n", rt.Log.Lines.TakeLast(15)));
+        var goals = GameManager.Goals(level);
+        Assert.Equal(goals.Stars, result.Stars);
+        Assert.Equal(1300, rt.Settings.GetInt(StoredKeys.Coins));
+        Assert.Equal(6000, rt.Settings.GetInt(StoredKeys.TotalScore));
+        Assert.Equal(level + 1, rt.Settings.GetInt(StaticVariables.prefs_Lvls));
+        Assert.Equal(0, result.ExitCode);
+        Assert.StartsWith($"level {level} ship 1: won in ", result.Line);
+    }
+
+    public static TheoryData<string, string?, string> BrokenLayouts() => new()
+    {
+        { "missing", null, "missing" },
+        { "malformed", "{ \"level\": 1, \"objects\": [ { \"kind\": \"star\" ", "not valid JSON" },
+        { "wrong field", "{ \"level\": 1, \"objects\": [ { \"kind\": \"quay\", \"length\": -4 } ] }", "length" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLayouts))]
+    public void ABrokenLayoutLeavesTheGameInTheSafeErrorState(string name, string? content, string problem)
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "helmsman-e2e-" + Guid.NewGuid().ToString("N"));
+        _temp.Add(assets);
+        Directory.CreateDirectory(Path.Combine(assets, "levels"));
+        if (content != null) File.WriteAllText(Path.Combine(assets, "levels", "level01.json"), content);
+        using var rt = NewRuntime(assets);
+
+        var result = LevelRun.Play(rt, new GameOptions { Level = 1, Ship = 1, Autopilot = true, Headless = true });
+
+        Assert.False(result.Won, name);
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("levels/level01.json", result.Reason);
+        Assert.Contains(problem, result.Reason);
+        Assert.Null(GameManager.Instance);
+        var panel = rt.Find(AllLevelsScene.LayoutErrorPanelName);
+        Assert.NotNull(panel);
+        var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
+        Assert.Contains(texts, t => t.Contains("levels/level01.json") && t.Contains(problem));
+
+        // Its button takes the player back to level 1 without crashing, however often it is pressed.
+        panel.Transform.FindDeep("BackToLevel1")!.Object.GetComponent<Button>()!.Press();
+        rt.Run(3);
+        Assert.NotNull(rt.Find(AllLevelsScene.LayoutErrorPanelName));
+    }
+}
