@@ -1,5 +1,6 @@
 using Helmsman.Engine;
 using Helmsman.Game;
+using Xunit.Abstractions;
 
 namespace Helmsman.Game.Tests;
 
@@ -9,9 +10,11 @@ public sealed class EndToEndTests : IDisposable
     private static string Assets => Path.Combine(AppContext.BaseDirectory, "assets");
 
     private readonly List<string> _temp = new();
+    private readonly ITestOutputHelper _out;
 
-    public EndToEndTests()
+    public EndToEndTests(ITestOutputHelper output)
     {
+        _out = output;
         Runtime.ResetStatics();
         AllLevelsScene.BeforeManagers = SceneStandIns.Fill;
     }
@@ -38,6 +41,7 @@ public sealed class EndToEndTests : IDisposable
 
         var result = LevelRun.Play(rt, new GameOptions { Level = level, Ship = 1, Autopilot = true, Headless = true });
 
+        _out.WriteLine(result.Line);
         Assert.True(result.Won, result.Line + "\n" + string.Join("\n", rt.Log.Lines.TakeLast(15)));
         var goals = GameManager.Goals(level);
         Assert.Equal(goals.Stars, result.Stars);
