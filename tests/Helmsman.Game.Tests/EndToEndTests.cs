@@ -52,6 +52,32 @@ public sealed class EndToEndTests : IDisposable
         Assert.StartsWith($"level {level} ship 1: won in ", result.Line);
     }
 
+    [Fact]
+    public void AHeadlessRunThatMissesAStarPrintsOneFailureLine()
+    {
+        var assets = TempAssets();
+        // Level 1 with its route cut short of the second star.
+        var layout = File.ReadAllText(Path.Combine(Assets, "levels", "level01.json"))
+            .Replace("\"Star 2\", \"x\": 632, \"z\": 440", "\"Star 2\", \"x\": 660, \"z\": 600");
+        File.WriteAllText(Path.Combine(assets, "levels", "level01.json"), layout);
+        var output = new StringWriter();
+
+        var code = HeadlessGame.Run(new GameOptions { Level = 1, Ship = 1, Autopilot = true, Headless = true }, output,
+            new RuntimeOptions { AssetsFolder = assets });
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^level 1 ship 1: failed \(You did not collect all the stars!\) after \d+\.\d s, stars 1/2$", line.TrimEnd('\r'));
+    }
+
+    private string TempAssets()
+    {
+        var assets = Path.Combine(Path.GetTempPath(), "helmsman-e2e-" + Guid.NewGuid().ToString("N"));
+        _temp.Add(assets);
+        Directory.CreateDirectory(Path.Combine(assets, "levels"));
+        return assets;
+    }
+
     public static TheoryData<string, string?, string> BrokenLayouts() => new()
     {
         { "missing", null, "missing" },
@@ -63,9 +89,7 @@ public sealed class EndToEndTests : IDisposable
     [MemberData(nameof(BrokenLayouts))]
     public void ABrokenLayoutLeavesTheGameInTheSafeErrorState(string name, string? content, string problem)
     {
-        var assets = Path.Combine(Path.GetTempPath(), "helmsman-e2e-" + Guid.NewGuid().ToString("N"));
-        _temp.Add(assets);
-        Directory.CreateDirectory(Path.Combine(assets, "levels"));
+        var assets = TempAssets();
         if (content != null) File.WriteAllText(Path.Combine(assets, "levels", "level01.json"), content);
         using var rt = NewRuntime(assets);
 
