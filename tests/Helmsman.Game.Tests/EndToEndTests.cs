@@ -39,7 +39,7 @@ public sealed class EndToEndTests : IDisposable
         rt.Settings.SetInt(StoredKeys.Coins, 300);
         rt.Settings.SetInt(StoredKeys.TotalScore, 4500);
 
-        var result = LevelRun.Play(rt, new GameOptions { Level = level, Ship = 1, Autopilot = true, Headless = true });
+        var result = LevelRun.Play(rt, new GameOptions { Level = level, Ship = 1, Autopilot = true });
 
         _out.WriteLine(result.Line);
         Assert.True(result.Won, result.Line + "\n" + string.Join("\n", rt.Log.Lines.TakeLast(15)));
@@ -62,7 +62,7 @@ public sealed class EndToEndTests : IDisposable
         File.WriteAllText(Path.Combine(assets, "levels", "level01.json"), layout);
         var output = new StringWriter();
 
-        var code = HeadlessGame.Run(new GameOptions { Level = 1, Ship = 1, Autopilot = true, Headless = true }, output,
+        var code = HeadlessGame.Run(new GameOptions { Level = 1, Ship = 1, Autopilot = true }, output,
             new RuntimeOptions { AssetsFolder = assets });
 
         Assert.Equal(1, code);
@@ -93,7 +93,7 @@ public sealed class EndToEndTests : IDisposable
         if (content != null) File.WriteAllText(Path.Combine(assets, "levels", "level01.json"), content);
         using var rt = NewRuntime(assets);
 
-        var result = LevelRun.Play(rt, new GameOptions { Level = 1, Ship = 1, Autopilot = true, Headless = true });
+        var result = LevelRun.Play(rt, new GameOptions { Level = 1, Ship = 1, Autopilot = true });
 
         Assert.False(result.Won, name);
         Assert.Equal(1, result.ExitCode);

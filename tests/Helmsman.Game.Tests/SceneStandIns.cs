@@ -14,7 +14,7 @@ internal static class SceneStandIns
     {
         var rt = ctx.Runtime;
         if (ctx.ShipTemplates.Count == 0)
-            for (var i = 0; i < GameOptions.ShipCount; i++) ctx.ShipTemplates.Add(Ship());
+            for (var i = 0; i < GameSetup.ShipCount; i++) ctx.ShipTemplates.Add(Ship());
         if (rt.FindWithTag("Steer") == null && ctx.Get("Steer") == null)
         {
             var wheel = ctx.Add(new SceneObject(rt, "Steer") { Tag = "Steer" });

@@ -13,6 +13,7 @@ public static partial class AllLevelsScene
     static partial void Finish(GameSceneContext ctx)
     {
         LastError = ctx.LayoutError;
+        if (ctx.MainCamera == null && ctx.Runtime.Rendering.Cameras.Count == 0) OverviewCamera(ctx);
         if (ctx.LayoutError != null)
         {
             ErrorPanel(ctx, ctx.LayoutError);
@@ -27,6 +28,24 @@ public static partial class AllLevelsScene
                 a.Route = ctx.Layout.Route;
             });
         }
+    }
+
+    // Where the stand-in view looks from: behind and above the start, down the harbour.
+    private static readonly Vector3 OverviewOffset = new(0f, 70f, -90f);
+    private static readonly Vector3 OverviewLookAhead = new(0f, 0f, 160f);
+
+    /// <summary>A scene without its gameplay camera still shows the harbour from above the start.</summary>
+    private static void OverviewCamera(GameSceneContext ctx)
+    {
+        var cam = ctx.Add(new SceneObject(ctx.Runtime, "OverviewCamera"));
+        cam.Transform.Position = GameManager.SpawnPosition + OverviewOffset;
+        cam.Transform.LookAt(GameManager.SpawnPosition + OverviewLookAhead);
+        cam.AddComponent<Camera>(c =>
+        {
+            c.FieldOfView = 55f;
+            c.FarClip = 2500f;
+        });
+        ctx.Runtime.Log.Info("AllLevels: no gameplay camera yet, showing the harbour from above the start");
     }
 
     /// <summary>A level that cannot be played says which file is wrong and how, and offers level 1.</summary>

@@ -5,17 +5,6 @@ namespace Helmsman.Game;
 /// <summary>The program's --headless mode: play the chosen level without a window and print one result line.</summary>
 public static class HeadlessGame
 {
-    /// <summary>Exit code for options that cannot be used.</summary>
-    public const int BadOptions = 2;
-
-    /// <summary>Reads the options; on a bad value prints one line and gives <see cref="BadOptions"/>.</summary>
-    public static bool TryReadOptions(IReadOnlyList<string> args, TextWriter error, out GameOptions options)
-    {
-        if (GameOptions.TryParse(args, out options, out var message)) return true;
-        error.WriteLine(message);
-        return false;
-    }
-
     /// <summary>
     /// Plays <paramref name="options"/>' level in a runtime of its own and writes its result line; 0 on a win,
     /// 1 on a failure. <paramref name="registerScenes"/> registers the game's scenes when the caller has a setup;
