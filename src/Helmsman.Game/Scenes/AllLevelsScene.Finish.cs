@@ -31,8 +31,8 @@ public static partial class AllLevelsScene
     }
 
     // Where the stand-in view looks from: behind and above the start, down the harbour.
-    private static readonly Vector3 OverviewOffset = new(0f, 70f, -90f);
-    private static readonly Vector3 OverviewLookAhead = new(0f, 0f, 160f);
+    private static readonly Vector3 OverviewOffset = new(0f, 110f, -110f);
+    private static readonly Vector3 OverviewLookAhead = new(0f, 0f, 260f);
 
     /// <summary>A scene without its gameplay camera still shows the harbour from above the start.</summary>
     private static void OverviewCamera(GameSceneContext ctx)

@@ -11,7 +11,7 @@ internal static class LevelArt
 {
     public static readonly Color Stone = new(150, 146, 138);
     public static readonly Color StoneDark = new(112, 108, 102);
-    public static readonly Color StoneLight = new(186, 180, 168);
+    public static readonly Color StoneLight = new(170, 164, 152);
     public static readonly Color Wood = new(132, 96, 62);
     public static readonly Color WoodDark = new(86, 62, 42);
     public static readonly Color Iron = new(52, 56, 60);

@@ -10,6 +10,7 @@ public static partial class LevelBuilder
 
     // A kerb of this width runs round every shore in a lighter stone.
     private const float KerbWidth = 1.6f;
+    private const float StreetWidth = 7f;
 
     static partial void BuildLand(LevelBuildContext ctx, LandObject o)
     {
@@ -22,10 +23,10 @@ public static partial class LevelBuilder
 
     private static Color TopColor(string style) => style switch
     {
-        "town" => new Color(178, 170, 156),
-        "park" => new Color(104, 158, 72),
-        "sand" => new Color(222, 204, 158),
-        _ => new Color(118, 168, 82),
+        "town" => new Color(150, 142, 128),
+        "park" => new Color(88, 138, 62),
+        "sand" => new Color(204, 186, 140),
+        _ => new Color(100, 144, 70),
     };
 
     internal static Mesh LandMesh(LandObject o, float water)
@@ -51,8 +52,21 @@ public static partial class LevelBuilder
             var j = (i + 1) % pts.Length;
             b.AddQuad(V(pts[i], top), V(inner[i], top), V(inner[j], top), V(pts[j], top));
         }
+        var ground = inner;
+        if (o.Style == "town")
+        {
+            // A quayside street between the kerb and the houses.
+            var street = Inset(inner, StreetWidth);
+            b.Color = new Color(92, 94, 98);
+            for (var i = 0; i < inner.Length; i++)
+            {
+                var j = (i + 1) % inner.Length;
+                b.AddQuad(V(inner[i], top + 0.01f), V(street[i], top + 0.01f), V(street[j], top + 0.01f), V(inner[j], top + 0.01f));
+            }
+            ground = street;
+        }
         b.Color = TopColor(o.Style);
-        b.AddPolygon(inner, top + 0.02f);
+        b.AddPolygon(ground, top + 0.02f);
         return b.Build(o.Name);
     }
 

@@ -47,11 +47,13 @@ public static partial class LevelBuilder
         }
         b.Color = LevelArt.Sand;
         b.AddLoft(rings, closed: true, capEnd: true, smooth: true);
-        b.Color = new Color(120, 110, 96);
-        for (var i = 0; i < 3; i++)
+        // Rocks breaking the surface give the bank away, since the water hides what lies under it.
+        for (var i = 0; i < 5; i++)
         {
-            var a = (seed % 13 + i * 2.1f);
-            b.AddSphere(new Vector3(MathF.Cos(a) * radius * 0.3f, -0.3f, MathF.Sin(a) * radius * 0.3f), 0.9f + i * 0.3f, 7, 4);
+            var a = seed % 13 + i * 1.7f;
+            var r = radius * (0.15f + 0.14f * i);
+            b.Color = LevelArt.Vary(new Color(112, 104, 94), i, 0.15f);
+            b.AddSphere(new Vector3(MathF.Cos(a) * r, 0.2f, MathF.Sin(a) * r), 1.1f + (i % 3) * 0.5f, 7, 4);
         }
         return b.Build("Shoal");
     }

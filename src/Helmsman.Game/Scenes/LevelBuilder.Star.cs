@@ -7,7 +7,7 @@ public static partial class LevelBuilder
 {
     // The ship collects a star by sailing within this many metres of it: generous, since a hull is wide.
     public const float StarRadius = 6f;
-    private const float StarSize = 1.6f;
+    private const float StarSize = 2.4f;
     private const float RingRadius = 4.5f;
 
     static partial void BuildStar(LevelBuildContext ctx, StarObject o)
