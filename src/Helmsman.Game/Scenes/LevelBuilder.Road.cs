@@ -5,7 +5,7 @@ namespace Helmsman.Game;
 
 public static partial class LevelBuilder
 {
-    // Roads run on the land, whose top is 3 m above the water.
+    // Where a road point is not on land (a layout slip), the road keeps to the usual land height.
     private const float RoadHeight = 3f;
     private const float RoadWidth = 7f;
     // The ground under a road is wider than the asphalt: cars cut corners as they turn for the next point.
@@ -28,7 +28,11 @@ public static partial class LevelBuilder
     {
         var road = new SceneObject(ctx.Root, o.Name) { Layer = GameLayers.Props };
         var points = new List<Vector3>(o.Points.Count);
-        foreach (var p in o.Points) points.Add(ctx.At(p, RoadHeight));
+        foreach (var p in o.Points)
+        {
+            var ground = GroundHeight(ctx.Layout, p);
+            points.Add(ctx.At(p, ground > 0f ? ground : RoadHeight));
+        }
 
         var container = new SceneObject(road, o.Name + " Waypoints") { Layer = GameLayers.Props };
         for (var i = 0; i < points.Count; i++)
