@@ -21,8 +21,8 @@ public static partial class LevelBuilder
     // The bus steers further than the driver's usual 12 degrees so that its long wheelbase makes the same corners.
     // Gear ratios are chosen for this drive model: with the engine figures of the driver they give a quay pace of
     // about 20 km/h and never reach the shift points, so the cars stay in first.
-    private static readonly RoadVehicle CarSpec = new("AIcars", 4.2f, 1.8f, 1.3f, 1200f, 0.8f, 0.35f, 1.6f, 2.7f, 0.045f, 12f);
-    private static readonly RoadVehicle BusSpec = new("mainBus", 11f, 2.5f, 2.6f, 6000f, 1.05f, 0.5f, 2.2f, 6.4f, 0.01f, 30f);
+    private static readonly RoadVehicle CarModel = new("AIcars", 4.2f, 1.8f, 1.3f, 1200f, 0.8f, 0.35f, 1.6f, 2.7f, 0.045f, 12f);
+    private static readonly RoadVehicle BusModel = new("mainBus", 11f, 2.5f, 2.6f, 6000f, 1.05f, 0.5f, 2.2f, 6.4f, 0.01f, 30f);
 
     static partial void BuildRoad(LevelBuildContext ctx, RoadObject o)
     {
@@ -55,9 +55,9 @@ public static partial class LevelBuilder
         {
             var bus = o.Bus && k == 0;
             var (at, next) = RoadPlace(points, lap * k / vehicles);
-            var spec = bus ? BusSpec : CarSpec;
+            var model = bus ? BusModel : CarModel;
             var paint = Color.Hex(RoadCarColours[k % RoadCarColours.Length]);
-            RoadCar(road, container, bus ? "Bus" : "Car " + (k + 1), spec, bus ? TrafficModels.Bus() : TrafficModels.Car(paint), at, points[next], next);
+            RoadCar(road, container, bus ? "Bus" : "Car " + (k + 1), model, bus ? TrafficModels.Bus() : TrafficModels.Car(paint), at, points[next], next);
         }
     }
 
@@ -97,39 +97,39 @@ public static partial class LevelBuilder
         }
     }
 
-    private static void RoadCar(SceneObject road, SceneObject waypoints, string name, RoadVehicle spec, Mesh mesh, Vector3 at, Vector3 towards, int nextWaypoint)
+    private static void RoadCar(SceneObject road, SceneObject waypoints, string name, RoadVehicle model, Mesh mesh, Vector3 at, Vector3 towards, int nextWaypoint)
     {
         // The holder is what the car's look-ahead switches off when it clears a blocked car away.
         var holder = new SceneObject(road, name) { Layer = GameLayers.Props };
-        var car = new SceneObject(holder, name + " Body") { Tag = spec.Tag, Layer = GameLayers.Props };
-        car.Transform.Position = at + Vector3.UnitY * spec.RideHeight;
+        var car = new SceneObject(holder, name + " Body") { Tag = model.Tag, Layer = GameLayers.Props };
+        car.Transform.Position = at + Vector3.UnitY * model.RideHeight;
         var heading = towards - at;
         if (heading.LengthSquared() > 1e-6f) car.Transform.Rotation = MathX.Euler(0f, MathF.Atan2(heading.X, heading.Z) * MathX.Rad2Deg, 0f);
         car.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.SharedMaterial = TrafficModels.Material; });
-        car.AddComponent<Rigidbody>(b => { b.Mass = spec.Mass; b.UseGravity = true; });
-        var bodyCentre = spec.Tag == "mainBus" ? new Vector3(0f, 0.6f, 0f) : Vector3.Zero;
-        car.AddComponent<BoxCollider>(c => { c.Center = bodyCentre; c.Size = new Vector3(spec.Width, spec.Height, spec.Length); });
+        car.AddComponent<Rigidbody>(b => { b.Mass = model.Mass; b.UseGravity = true; });
+        var bodyCentre = model.Tag == "mainBus" ? new Vector3(0f, 0.6f, 0f) : Vector3.Zero;
+        car.AddComponent<BoxCollider>(c => { c.Center = bodyCentre; c.Size = new Vector3(model.Width, model.Height, model.Length); });
 
         // Top of the suspension: the wheel hangs 0.15 m below it at rest.
-        var wheelTop = spec.WheelRadius + 0.15f - spec.RideHeight;
+        var wheelTop = model.WheelRadius + 0.15f - model.RideHeight;
         var colliders = new WheelCollider[4];
         string[] names = { "FL", "FR", "RL", "RR" };
         for (var w = 0; w < 4; w++)
         {
-            var x = (w % 2 == 0 ? -1f : 1f) * spec.Track / 2f;
-            var z = (w < 2 ? 1f : -1f) * spec.Wheelbase / 2f;
+            var x = (w % 2 == 0 ? -1f : 1f) * model.Track / 2f;
+            var z = (w < 2 ? 1f : -1f) * model.Wheelbase / 2f;
             var holderOfWheel = new SceneObject(car, names[w] + " Collider") { Layer = GameLayers.Props };
             holderOfWheel.Transform.LocalPosition = new Vector3(x, wheelTop, z);
             colliders[w] = holderOfWheel.AddComponent<WheelCollider>(c =>
             {
-                c.Radius = spec.WheelRadius;
+                c.Radius = model.WheelRadius;
                 c.SuspensionDistance = 0.3f;
-                c.Spring = spec.Mass * 30f;
-                c.Damper = spec.Mass * 4f;
+                c.Spring = model.Mass * 30f;
+                c.Damper = model.Mass * 4f;
             });
             var visible = new SceneObject(holder, names[w] + " Wheel") { Layer = GameLayers.Props };
             visible.Transform.Position = holderOfWheel.Transform.Position - Vector3.UnitY * 0.15f;
-            visible.AddComponent<MeshRenderer>(r => { r.Mesh = TrafficModels.Wheel(spec.WheelRadius); r.SharedMaterial = TrafficModels.Material; });
+            visible.AddComponent<MeshRenderer>(r => { r.Mesh = TrafficModels.Wheel(model.WheelRadius); r.SharedMaterial = TrafficModels.Material; });
             var collider = colliders[w];
             visible.AddComponent<wheelalign>(a => a.corresponding = collider);
         }
@@ -141,10 +141,10 @@ public static partial class LevelBuilder
             d.RearRightWheel = colliders[3];
             d.waypointContainer = waypoints;
             d.currentWaypoint = nextWaypoint;
-            d.GearRatio = new[] { spec.GearRatio, spec.GearRatio * 1.3f, spec.GearRatio * 1.6f };
+            d.GearRatio = new[] { model.GearRatio, model.GearRatio * 1.3f, model.GearRatio * 1.6f };
             d.vehicleCenterOfMass = -0.3f; // low, so the cars do not roll over in the bends
             d.loopBool = true;
-            d.steeringSharpness = spec.Steering;
+            d.steeringSharpness = model.Steering;
         });
         car.AddComponent<checkForRendering1>();
     }
