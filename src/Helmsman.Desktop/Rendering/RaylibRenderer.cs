@@ -29,9 +29,9 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly StaticBatcher _statics = new();
-    private readonly ShaderProgram _lit;
-    private readonly ShaderProgram _litInstanced;
-    private readonly ShaderProgram _water;
+    // Programs by variant and fog mode, compiled when first needed (a scene uses two or three of them).
+    private readonly ShaderProgram?[] _lit = new ShaderProgram?[16];
+    private readonly ShaderProgram?[] _water = new ShaderProgram?[16];
     private readonly ShaderProgram _sky;
     private readonly List<EngineMesh> _retired = new();
     private readonly List<Camera> _cameras = new();
@@ -48,6 +48,13 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    private int _pass;
+    private Camera? _passCamera;
+    private SkyTheme? _passSky;
+    private FogMode _passFog;
+    private static readonly string Probe = Environment.GetEnvironmentVariable("HELMSMAN_PROBE") ?? "";
+    private static bool P(string k) => Probe.Contains(k);
+
     /// <summary>Draws the UI and overlays after the 3D; set by the program once the font is loaded.</summary>
     public Action? DrawScreenSpace { get; set; }
 
@@ -62,12 +69,8 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Runtime runtime)
     {
         _runtime = runtime;
-        _lit = new ShaderProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment);
-        _litInstanced = new ShaderProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, instanced: true);
-        _water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
         _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!_lit.Valid || !_litInstanced.Valid || !_water.Valid || !_sky.Valid)
-            runtime.Log.Error("A shader failed to compile; some surfaces will be drawn with raylib's default shader.");
+        if (!_sky.Valid) runtime.Log.Error("The sky's shader failed to compile; the sky is drawn with raylib's default shader.");
     }
 
     public TextureCache Textures => _textures;
@@ -104,10 +107,10 @@ internal sealed class RaylibRenderer : IDisposable
         var sw = Raylib.GetScreenWidth();
         var sh = Raylib.GetScreenHeight();
         foreach (var cam in _cameras)
-            if (cam.TargetTexture == null) DrawCamera(cam, sw, sh);
+            if (cam.TargetTexture == null && !P("no3d")) DrawCamera(cam, sw, sh);
         foreach (var target in _targetsDrawn)
             if (target.ShowOnScreen) DrawTargetWindow(target, sw, sh);
-        DrawScreenSpace?.Invoke();
+        if (!P("noui")) DrawScreenSpace?.Invoke();
     }
 
     private void DrawTargetWindow(RenderTarget target, int sw, int sh)
@@ -143,22 +146,24 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        SetFrameUniforms(_lit, cam, sky);
-        SetFrameUniforms(_litInstanced, cam, sky);
-        SetFrameUniforms(_water, cam, sky);
+        // Each program takes this pass's camera, sun and fog when it is first bound in it.
+        _pass++;
+        _passCamera = cam;
+        _passSky = sky;
+        _passFog = settings.Fog is >= FogMode.None and <= FogMode.ExponentialSquared ? settings.Fog : FogMode.None;
         CollectDraws(cam);
         // Opaque passes write colours outright: blending would make a software renderer read every pixel back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Merged scenery near to far first: it hides the most, and hidden pixels are never shaded.
-        foreach (var item in _statics2) DrawSingle(item, _lit);
-        DrawOpaque();
-        foreach (var item in _water2) DrawWater(item);
-        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, (float)pw / ph);
+        if (!P("nostatic")) foreach (var item in _statics2) DrawSingle(item, Lit(item.Material, false));
+        if (!P("noopaque")) DrawOpaque();
+        if (!P("nowater")) foreach (var item in _water2) DrawWater(item);
+        if (cam.ClearMode == CameraClearMode.Sky && !P("nosky")) DrawSky(cam, sky, (float)pw / ph);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        foreach (var item in _blended) DrawSingle(item, _lit);
+        foreach (var item in _blended) DrawSingle(item, Lit(item.Material, false));
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
@@ -234,7 +239,33 @@ internal sealed class RaylibRenderer : IDisposable
         DrawCalls++;
     }
 
-    private void SetFrameUniforms(ShaderProgram p, Camera cam, SkyTheme sky)
+    private ShaderProgram Lit(EngineMaterial m, bool instanced) =>
+        Program(_lit, m, instanced ? ShaderSources.Variant.Instanced : ShaderSources.Variant.None, water: false);
+
+    /// <summary>The program for a material in this pass (compiled on first use), with the pass's uniforms set.</summary>
+    private ShaderProgram Program(ShaderProgram?[] set, EngineMaterial m, ShaderSources.Variant v, bool water)
+    {
+        if (m.Texture != null) v |= ShaderSources.Variant.Textured;
+        var key = (int)v * 4 + (int)_passFog;
+        var p = set[key];
+        if (p == null)
+        {
+            p = water
+                ? new ShaderProgram(ShaderSources.WaterVertex(v, _passFog), ShaderSources.WaterFragment(v, _passFog))
+                : new ShaderProgram(ShaderSources.LitVertex(v, _passFog), ShaderSources.LitFragment(v, _passFog),
+                    instanced: (v & ShaderSources.Variant.Instanced) != 0);
+            if (!p.Valid) _runtime.Log.Error($"A shader ({(water ? "water" : "lit")}, {v}, fog {_passFog}) failed to compile; those surfaces are drawn with raylib's default shader.");
+            set[key] = p;
+        }
+        if (p.Pass != _pass)
+        {
+            SetFrameUniforms(p, _passCamera!, _passSky!, water);
+            p.Pass = _pass;
+        }
+        return p;
+    }
+
+    private void SetFrameUniforms(ShaderProgram p, Camera cam, SkyTheme sky, bool water)
     {
         var s = _runtime.Rendering;
         var (dir, colour, intensity) = s.ActiveSun;
@@ -247,7 +278,7 @@ internal sealed class RaylibRenderer : IDisposable
         p.Set("fogParams", new Vector4((int)s.Fog, s.FogStart, s.FogEnd, s.FogDensity));
         p.Set("skyTop", sky.Top);
         p.Set("skyHorizon", sky.Horizon);
-        if (p != _water) return;
+        if (!water) return;
         var w = s.Water;
         var d = w.WaveDirection.LengthSquared() > 0 ? Vector2.Normalize(w.WaveDirection) : Vector2.UnitY;
         p.Set("time", s.Time);
@@ -317,7 +348,7 @@ internal sealed class RaylibRenderer : IDisposable
             while (j < _opaque.Count && _opaque[j].Mesh == first.Mesh && _opaque[j].Material == first.Material) j++;
             if (j - i >= InstancingThreshold) DrawInstanced(i, j - i);
             else
-                for (var k = i; k < j; k++) DrawSingle(_opaque[k], _lit);
+                for (var k = i; k < j; k++) DrawSingle(_opaque[k], Lit(_opaque[k].Material, false));
             i = j;
         }
     }
@@ -331,7 +362,7 @@ internal sealed class RaylibRenderer : IDisposable
         p.Set("emission", m.Emission);
         p.Set("unlit", m.Shader == ShaderKind.Unlit ? 1f : 0f);
         p.Set("uvTransform", new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y));
-        p.Set("hasTexture", m.Texture != null ? 1f : 0f);
+        p.Set("doubleSided", m.DoubleSided ? 1f : 0f);
     }
 
     private void DrawSingle(in DrawItem item, ShaderProgram p)
@@ -349,7 +380,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawWater(in DrawItem item) => DrawSingle(item, _water);
+    private void DrawWater(in DrawItem item) => DrawSingle(item, Program(_water, item.Material, ShaderSources.Variant.None, water: true));
 
     private void DrawInstanced(int start, int count)
     {
@@ -358,11 +389,12 @@ internal sealed class RaylibRenderer : IDisposable
         if (parts.Length == 0) return;
         if (_instanceBuffer.Length < count) _instanceBuffer = new Matrix4x4[Math.Max(count, _instanceBuffer.Length * 2)];
         for (var k = 0; k < count; k++) _instanceBuffer[k] = Matrix4x4.Transpose(_opaque[start + k].World);
-        Bind(_litInstanced, first.Material);
+        var program = Lit(first.Material, true);
+        Bind(program, first.Material);
         if (first.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in parts)
         {
-            Raylib.DrawMeshInstanced(part, _litInstanced.Material, _instanceBuffer, count);
+            Raylib.DrawMeshInstanced(part, program.Material, _instanceBuffer, count);
             DrawCalls++;
         }
         if (first.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -385,9 +417,8 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
-        _water.Dispose();
+        foreach (var p in _lit) p?.Dispose();
+        foreach (var p in _water) p?.Dispose();
         _sky.Dispose();
     }
 }
