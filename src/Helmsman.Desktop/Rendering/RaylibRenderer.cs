@@ -25,6 +25,9 @@ internal sealed class RaylibRenderer : IDisposable
     private const int SkyColumns = 8;
     private const int SkyRows = 16;
 
+    /// <summary>Tangent of a little more than the sun disc's angular radius (the disc ends at about 2.2°).</summary>
+    private static readonly float SunDiscTan = MathF.Tan(3.2f * MathX.Deg2Rad);
+
     private readonly Runtime _runtime;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -33,6 +36,8 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly ShaderProgram?[] _lit = new ShaderProgram?[16];
     private readonly ShaderProgram?[] _water = new ShaderProgram?[16];
     private readonly ShaderProgram _sky;
+    private readonly ShaderProgram _skySun;
+    private readonly ShaderProgram[] _skyPrograms;
     private readonly List<EngineMesh> _retired = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _statics2 = new();
@@ -69,8 +74,10 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Runtime runtime)
     {
         _runtime = runtime;
-        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!_sky.Valid) runtime.Log.Error("The sky's shader failed to compile; the sky is drawn with raylib's default shader.");
+        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment(false));
+        _skySun = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment(true));
+        _skyPrograms = new[] { _sky, _skySun };
+        if (!_sky.Valid || !_skySun.Valid) runtime.Log.Error("The sky's shader failed to compile; the sky is drawn with raylib's default shader.");
     }
 
     public TextureCache Textures => _textures;
@@ -204,23 +211,54 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var rot = cam.Transform.Rotation;
         var tv = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var tanHalf = new Vector2(tv * aspect, tv);
         var (sunDir, _, _) = _runtime.Rendering.ActiveSun;
-        _sky.Set("tanHalf", new Vector2(tv * aspect, tv));
-        _sky.Set("camRight", Vector3.Transform(Vector3.UnitX, rot));
-        _sky.Set("camUp", Vector3.Transform(Vector3.UnitY, rot));
-        _sky.Set("camForward", Vector3.Transform(Vector3.UnitZ, rot));
-        _sky.Set("top", sky.Top);
-        _sky.Set("horizon", sky.Horizon);
-        _sky.Set("bottom", sky.Bottom);
-        _sky.Set("sunDir", sunDir);
-        _sky.Set("sunTint", sky.SunColor);
-        _sky.Set("sunLook", new Vector2(sky.SunSize, sky.Exponent));
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        foreach (var p in _skyPrograms)
+        {
+            p.Set("tanHalf", tanHalf);
+            p.Set("camRight", right);
+            p.Set("camUp", up);
+            p.Set("camForward", forward);
+            p.Set("top", sky.Top);
+            p.Set("horizon", sky.Horizon);
+            p.Set("bottom", sky.Bottom);
+            p.Set("sunDir", sunDir);
+            p.Set("sunTint", sky.SunColor);
+            p.Set("sunLook", new Vector2(sky.SunSize, sky.Exponent));
+        }
+        // Where the sun's disc falls in clip space; only the cells it touches pay for drawing it per pixel.
+        var sun = -sunDir;
+        var depth = Vector3.Dot(sun, forward);
+        var hasDisc = sky.SunSize > 0f && depth > 0.05f;
+        float cx = 0, cy = 0, rx = 0, ry = 0;
+        if (hasDisc)
+        {
+            cx = Vector3.Dot(sun, right) / (depth * tanHalf.X);
+            cy = Vector3.Dot(sun, up) / (depth * tanHalf.Y);
+            // Off the axis the projection stretches the disc by up to 1 / depth².
+            var r = SunDiscTan / (depth * depth);
+            rx = r / tanHalf.X;
+            ry = r / tanHalf.Y;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_sky.Shader);
+        // Sun cells first: the rest of the grid at the same depth then fails the depth test on them.
+        if (hasDisc) DrawSkyCells(_skySun, true, cx, cy, rx, ry);
+        DrawSkyCells(_sky, false, cx, cy, hasDisc ? rx : -1f, ry);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The grid's cells that touch the disc's box (<paramref name="inside"/>) or the others; a negative
+    /// <paramref name="rx"/> means there is no disc.</summary>
+    private void DrawSkyCells(ShaderProgram program, bool inside, float cx, float cy, float rx, float ry)
+    {
         // A grid of quads at the far plane in clip space: the depth test leaves only the uncovered pixels to shade,
         // and the gradient, worked out at the grid's corners, needs this many to stay smooth.
         const float Far = 0.99999f;
+        Raylib.BeginShaderMode(program.Shader);
         Rlgl.Begin(0x0007); // quads
         Rlgl.Color4ub(255, 255, 255, 255);
         for (var j = 0; j < SkyRows; j++)
@@ -228,6 +266,8 @@ internal sealed class RaylibRenderer : IDisposable
         {
             float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
             float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            var touches = rx >= 0f && x1 >= cx - rx && x0 <= cx + rx && y1 >= cy - ry && y0 <= cy + ry;
+            if (touches != inside) continue;
             Rlgl.Vertex3f(x0, y0, Far);
             Rlgl.Vertex3f(x1, y0, Far);
             Rlgl.Vertex3f(x1, y1, Far);
@@ -235,7 +275,6 @@ internal sealed class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
@@ -420,5 +459,6 @@ internal sealed class RaylibRenderer : IDisposable
         foreach (var p in _lit) p?.Dispose();
         foreach (var p in _water) p?.Dispose();
         _sky.Dispose();
+        _skySun.Dispose();
     }
 }

@@ -264,7 +264,7 @@ internal static class ShaderSources
         """;
 
     // The sky is a grid of quads in clip space at the far plane, drawn after the scene so only uncovered pixels are
-    // shaded. The gradient is worked out per vertex; each pixel only adds the sun's disc.
+    // shaded. The gradient is worked out per vertex; only the few cells around the sun run the disc per pixel.
     public static readonly string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -296,7 +296,7 @@ internal static class ShaderSources
         }
         """;
 
-    public static readonly string SkyFragment = """
+    public static string SkyFragment(bool sunDisc) => $$"""
         #version 330
         in vec3 skyColour;
         in vec3 skyDir;
@@ -305,8 +305,12 @@ internal static class ShaderSources
         uniform vec2 sunLook;
         out vec4 finalColor;
         void main() {
-            float disc = clamp((dot(skyDir, -sunDir) - 0.9993) * 2500.0, 0.0, 1.0);
-            finalColor = vec4(skyColour + sunTint * (disc * 3.0 * sunLook.x), 1.0);
+        {{(sunDisc
+            ? """
+                  float disc = clamp((dot(skyDir, -sunDir) - 0.9993) * 2500.0, 0.0, 1.0);
+                  finalColor = vec4(skyColour + sunTint * (disc * 3.0 * sunLook.x), 1.0);
+              """
+            : "    finalColor = vec4(skyColour, 1.0);")}}
         }
         """;
 }
