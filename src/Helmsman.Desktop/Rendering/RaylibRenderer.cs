@@ -393,7 +393,8 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static int CompareState(DrawItem a, DrawItem b)
     {
-        var c = a.Material.Shader.CompareTo(b.Material.Shader);
+        // As ints: an enum's CompareTo takes an object and would box on every comparison.
+        var c = ((int)a.Material.Shader).CompareTo((int)b.Material.Shader);
         if (c != 0) return c;
         c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
         if (c != 0) return c;
