@@ -45,7 +45,9 @@ public static partial class AllLevelsScene
 
     private static readonly Vector3 OpeningCameraPosition = new(631.5f, 132f, 126f);
 
-    static partial void BuildCameras(GameSceneContext ctx)
+    static partial void BuildCameras(GameSceneContext ctx) => BuildCameraSet(ctx);
+
+    internal static void BuildCameraSet(GameSceneContext ctx)
     {
         var main = BuildMainCamera(ctx);
         BuildViewManager(ctx, main);
