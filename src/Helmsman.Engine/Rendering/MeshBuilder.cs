@@ -209,6 +209,25 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>A grid facing +y through the given x and z lines (finer where the eye is, coarser far away); uvs are metres.</summary>
+    public MeshBuilder AddPlane(IReadOnlyList<float> xs, IReadOnlyList<float> zs, float y = 0f)
+    {
+        if (xs.Count < 2 || zs.Count < 2) throw new ArgumentException("A grid needs at least two lines each way.");
+        var first = VertexCount;
+        for (var j = 0; j < zs.Count; j++)
+        for (var i = 0; i < xs.Count; i++)
+            AddVertex(new Vector3(xs[i], y, zs[j]), Vector3.UnitY, new Vector2(xs[i], zs[j]));
+        var stride = xs.Count;
+        for (var j = 0; j + 1 < zs.Count; j++)
+        for (var i = 0; i + 1 < xs.Count; i++)
+        {
+            var a = first + j * stride + i;
+            var b = a + stride;
+            AddTriangle(a, b, b + 1).AddTriangle(a, b + 1, a + 1);
+        }
+        return this;
+    }
+
     /// <summary>A flat polygon at height <paramref name="y"/>, outline given as (x, z) points in either direction.</summary>
     public MeshBuilder AddPolygon(IReadOnlyList<Vector2> outline, float y, bool facingUp = true)
     {

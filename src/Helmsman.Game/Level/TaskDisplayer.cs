@@ -5,9 +5,10 @@ namespace Helmsman.Game;
 /// <summary>Slides the task board in and out.</summary>
 public sealed class TaskDisplayer : Behaviour
 {
-    // Local heights of the board shown and hidden, in the overlay's reference pixels.
-    public const float ShownY = 330f;
-    public const float HiddenY = 610f;
+    // Local heights of the board's centre from the top edge of the screen (canvas units): shown just below the
+    // clock and star counter, hidden wholly above the screen.
+    public const float ShownY = -114f;
+    public const float HiddenY = 60f;
 
     public static TaskDisplayer? Instance;
     public SceneObject? Board;

@@ -1,0 +1,24 @@
+using Helmsman.Engine;
+using Helmsman.Game;
+
+namespace Helmsman.Desktop;
+
+/// <summary>The composition root: one runtime with the desktop's folders and services, the game's scenes registered.</summary>
+internal static class Composition
+{
+    public static Runtime CreateRuntime(DesktopOptions options, IAudioBackend? audio, out string firstScene)
+    {
+        var log = new Log { Echo = true };
+        var data = options.DataDir;
+        if (data != null) Directory.CreateDirectory(data);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            Log = log,
+            AudioBackend = audio,
+            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+            DataFolder = data,
+        });
+        firstScene = GameSetup.Register(runtime, options.Launch);
+        return runtime;
+    }
+}

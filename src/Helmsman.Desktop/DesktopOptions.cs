@@ -1,0 +1,119 @@
+using Helmsman.Game;
+
+namespace Helmsman.Desktop;
+
+/// <summary>The command line, checked: a bad option gives one line of explanation and no options.</summary>
+public sealed record DesktopOptions
+{
+    public const string Usage = """
+        Usage: Helmsman.Desktop [options]
+
+          --level N          open level N (1-20) directly
+          --ship K           sail ship K (1-5)
+          --server URL       the game server's base address (http or https)
+          --data-dir DIR     keep saved progress and caches in DIR
+          --autopilot        let the game steer itself
+          --frames N         run N frames, then exit
+          --screenshot PATH  render the frames (60 unless --frames says), save the last one as a PNG, exit
+          --headless         run the same loop without a window (fixed 1/60 s steps, no sound)
+          --bench            print the average frame time when the program ends
+          --help             show this text
+        """;
+
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool Headless { get; init; }
+    public bool Bench { get; init; }
+    public bool Help { get; init; }
+    public string? DataDir { get; init; }
+    public LaunchOptions Launch { get; init; } = new();
+
+    /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
+    public const int DefaultScreenshotFrames = 60;
+
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        var launch = new LaunchOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--bench":
+                    o = o with { Bench = true };
+                    break;
+                case "--autopilot":
+                    launch = launch with { Autopilot = true };
+                    break;
+                case "--frames":
+                {
+                    if (!TryInt(Value(), 1, int.MaxValue, out var n)) return Fail(out error, "--frames needs a whole number of frames, 1 or more.");
+                    o = o with { Frames = n };
+                    break;
+                }
+                case "--level":
+                {
+                    if (!TryInt(Value(), 1, GameSetup.LevelCount, out var n)) return Fail(out error, $"--level needs a level number from 1 to {GameSetup.LevelCount}.");
+                    launch = launch with { Level = n };
+                    break;
+                }
+                case "--ship":
+                {
+                    if (!TryInt(Value(), 1, GameSetup.ShipCount, out var n)) return Fail(out error, $"--ship needs a ship number from 1 to {GameSetup.ShipCount}.");
+                    launch = launch with { Ship = n };
+                    break;
+                }
+                case "--server":
+                {
+                    var v = Value();
+                    if (v == null || !Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                        return Fail(out error, "--server needs an http:// or https:// address.");
+                    launch = launch with { Server = uri };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--data-dir needs a folder.");
+                    o = o with { DataDir = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--screenshot needs the path of the PNG to write.");
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return Fail(out error, "--screenshot writes a PNG: give a path ending in .png.");
+                    o = o with { ScreenshotPath = Path.GetFullPath(v) };
+                    break;
+                }
+                default:
+                    return Fail(out error, $"Unknown option '{a}'; try --help.");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) return Fail(out error, "--screenshot needs the window; it cannot be combined with --headless.");
+        if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
+        return o with { Launch = launch };
+    }
+
+    private static DesktopOptions? Fail(out string? error, string message)
+    {
+        error = message;
+        return null;
+    }
+
+    private static bool TryInt(string? s, int min, int max, out int value) =>
+        int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out value) && value >= min && value <= max;
+}

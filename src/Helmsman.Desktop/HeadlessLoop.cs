@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Helmsman.Desktop;
+
+/// <summary>The game's loop without a window, sound or any raylib call: fixed 1/60 s steps.</summary>
+internal static class HeadlessLoop
+{
+    private const float Step = 1f / 60f;
+
+    public static int Run(DesktopOptions options)
+    {
+        using var runtime = Composition.CreateRuntime(options, audio: null, out var first);
+        runtime.Scenes.LoadScene(first);
+        var watch = Stopwatch.StartNew();
+        var paced = options.Frames == null;
+        var quit = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            quit = true;
+        };
+        long frame = 0;
+        while (!quit && (options.Frames == null || frame < options.Frames))
+        {
+            runtime.Frame(Step);
+            frame++;
+            // Without a frame count it runs until stopped, at the speed of real time rather than flat out.
+            if (paced)
+            {
+                var ahead = frame * Step - watch.Elapsed.TotalSeconds;
+                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
+        }
+        runtime.ApplicationQuit();
+        if (options.Bench)
+            Console.WriteLine($"Bench: {frame} headless frames, {watch.Elapsed.TotalMilliseconds / Math.Max(1, frame):0.000} ms a frame");
+        return 0;
+    }
+}

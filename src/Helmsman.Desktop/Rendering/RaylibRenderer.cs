@@ -1,0 +1,378 @@
+using System.Numerics;
+using Helmsman.Engine;
+using Raylib_cs;
+using EngineMaterial = Helmsman.Engine.Material;
+using EngineMesh = Helmsman.Engine.Mesh;
+
+namespace Helmsman.Desktop.Rendering;
+
+/// <summary>
+/// Draws a runtime's frame with raylib: every camera in depth order (sky, merged static scenery, instanced
+/// props, single meshes, water, then blended surfaces far to near), render-target windows, the UI, then the
+/// host's overlays.
+///
+/// The engine's world is left-handed (x right, y up, z forward). OpenGL's eye space is right-handed and looks
+/// down −z, so the view matrix is the engine's world-to-camera matrix followed by a mirror of z. Models, normals,
+/// the sun and fog stay in engine coordinates; only eye space is mirrored. A mirror reverses winding, so while 3D
+/// is drawn the cull face is switched to GL's "front" (our back faces arrive counter-clockwise).
+/// </summary>
+internal sealed class RaylibRenderer : IDisposable
+{
+    /// <summary>Copies of one mesh and material drawn in one instanced call from this many on.</summary>
+    private const int InstancingThreshold = 4;
+
+    private readonly Runtime _runtime;
+    private readonly GpuMeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly StaticBatcher _statics = new();
+    private readonly ShaderProgram _lit;
+    private readonly ShaderProgram _litInstanced;
+    private readonly ShaderProgram _water;
+    private readonly ShaderProgram _sky;
+    private readonly List<EngineMesh> _retired = new();
+    private readonly List<Camera> _cameras = new();
+    private readonly List<DrawItem> _statics2 = new();
+    private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _water2 = new();
+    private readonly List<DrawItem> _blended = new();
+    private readonly HashSet<RenderTarget> _targetsDrawn = new(ReferenceEqualityComparer.Instance);
+    private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
+    private static readonly Comparison<DrawItem> ByState = CompareState;
+    private static readonly Comparison<DrawItem> FarToNear = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<DrawItem> NearToFar = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the UI and overlays after the 3D; set by the program once the font is loaded.</summary>
+    public Action? DrawScreenSpace { get; set; }
+
+    private struct DrawItem
+    {
+        public EngineMesh Mesh;
+        public EngineMaterial Material;
+        public Matrix4x4 World;
+        public float Distance;
+    }
+
+    public RaylibRenderer(Runtime runtime)
+    {
+        _runtime = runtime;
+        _lit = new ShaderProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment);
+        _litInstanced = new ShaderProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, instanced: true);
+        _water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
+        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        if (!_lit.Valid || !_litInstanced.Valid || !_water.Valid || !_sky.Valid)
+            runtime.Log.Error("A shader failed to compile; some surfaces will be drawn with raylib's default shader.");
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Draw the whole frame between BeginDrawing and EndDrawing.</summary>
+    public void Render()
+    {
+        DrawCalls = 0;
+        var settings = _runtime.Rendering;
+        settings.Time = _runtime.Clock.Time;
+        _meshes.BeginFrame();
+        _textures.BeginFrame();
+        if (_statics.Refresh(settings, _retired))
+        {
+            foreach (var m in _retired) _meshes.Forget(m);
+            _retired.Clear();
+        }
+
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        _cameras.Clear();
+        for (var i = 0; i < settings.Cameras.Count; i++) _cameras.Add(settings.Cameras[i]);
+        _cameras.Sort(ByDepth);
+        _targetsDrawn.Clear();
+        // Render-target cameras first, so their pictures are ready when the screen's windows are composed.
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture == null) continue;
+            var rt = _textures.GetTarget(cam.TargetTexture);
+            Raylib.BeginTextureMode(rt);
+            DrawCamera(cam, cam.TargetTexture.Width, cam.TargetTexture.Height);
+            Raylib.EndTextureMode();
+            _targetsDrawn.Add(cam.TargetTexture);
+        }
+        var sw = Raylib.GetScreenWidth();
+        var sh = Raylib.GetScreenHeight();
+        foreach (var cam in _cameras)
+            if (cam.TargetTexture == null) DrawCamera(cam, sw, sh);
+        foreach (var target in _targetsDrawn)
+            if (target.ShowOnScreen) DrawTargetWindow(target, sw, sh);
+        DrawScreenSpace?.Invoke();
+    }
+
+    private void DrawTargetWindow(RenderTarget target, int sw, int sh)
+    {
+        var rt = _textures.GetTarget(target);
+        var (x, y, w, h) = target.ScreenRect.ToPixels(sw, sh);
+        if (w <= 0 || h <= 0) return;
+        if (target.Border.A > 0)
+            Raylib.DrawRectangleRounded(new Rectangle(x - 4, y - 4, w + 8, h + 8), 0.08f, 6, ToRl(target.Border));
+        // The texture is stored upside down; a negative width also mirrors it like a rear-view mirror.
+        var src = new Rectangle(0, 0, target.Mirror ? -rt.Texture.Width : rt.Texture.Width, -rt.Texture.Height);
+        Raylib.DrawTexturePro(rt.Texture, src, new Rectangle(x, y, w, h), Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+        DrawCalls++;
+    }
+
+    private void DrawCamera(Camera cam, int fbWidth, int fbHeight)
+    {
+        var (px, py, pw, ph) = cam.Rect.ToPixels(fbWidth, fbHeight);
+        if (pw <= 0 || ph <= 0) return;
+        var settings = _runtime.Rendering;
+        var sky = cam.Sky ?? settings.Sky;
+        Clear(cam, sky, px, py, pw, ph, fbHeight);
+
+        var view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
+        var proj = Perspective(cam.FieldOfView, (float)pw / ph, cam.NearClip, cam.FarClip);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(px, fbHeight - py - ph, pw, ph);
+        Rlgl.SetMatrixProjection(proj);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(0);
+
+        SetFrameUniforms(_lit, cam, sky);
+        SetFrameUniforms(_litInstanced, cam, sky);
+        SetFrameUniforms(_water, cam, sky);
+        CollectDraws(cam);
+        // Merged scenery near to far first: it hides the most, and hidden pixels are never shaded.
+        foreach (var item in _statics2) DrawSingle(item, _lit);
+        DrawOpaque();
+        foreach (var item in _water2) DrawWater(item);
+        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, px, py, pw, ph, fbHeight);
+        Rlgl.DisableDepthMask();
+        foreach (var item in _blended) DrawSingle(item, _lit);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedView);
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+    }
+
+    private void Clear(Camera cam, SkyTheme sky, int px, int py, int pw, int ph, int fbHeight)
+    {
+        switch (cam.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                Raylib.BeginScissorMode(px, py, pw, ph);
+                Raylib.ClearBackground(ToRl(sky.Horizon));
+                Raylib.EndScissorMode();
+
+                break;
+            case CameraClearMode.SolidColor:
+                Raylib.BeginScissorMode(px, py, pw, ph);
+                Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+                Raylib.EndScissorMode();
+                break;
+            case CameraClearMode.DepthOnly:
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginScissorMode(px, py, pw, ph);
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                Raylib.EndScissorMode();
+                break;
+        }
+    }
+
+    private void DrawSky(Camera cam, SkyTheme sky, int px, int py, int pw, int ph, int fbHeight)
+    {
+        var rot = cam.Transform.Rotation;
+        var tv = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var (sunDir, _, _) = _runtime.Rendering.ActiveSun;
+        _sky.Set("viewport", new Vector4(px, fbHeight - py - ph, pw, ph));
+        _sky.Set("tanHalf", new Vector2(tv * pw / ph, tv));
+        _sky.Set("camRight", Vector3.Transform(Vector3.UnitX, rot));
+        _sky.Set("camUp", Vector3.Transform(Vector3.UnitY, rot));
+        _sky.Set("camForward", Vector3.Transform(Vector3.UnitZ, rot));
+        _sky.Set("top", sky.Top);
+        _sky.Set("horizon", sky.Horizon);
+        _sky.Set("bottom", sky.Bottom);
+        _sky.Set("sunDir", sunDir);
+        _sky.Set("sunTint", sky.SunColor);
+        _sky.Set("sunLook", new Vector2(sky.SunSize, sky.Exponent));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginShaderMode(_sky.Shader);
+        // A quad at the far plane in clip space: the depth test leaves only the uncovered pixels to shade.
+        const float Far = 0.99999f;
+        Rlgl.Begin(0x0007); // quads
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void SetFrameUniforms(ShaderProgram p, Camera cam, SkyTheme sky)
+    {
+        var s = _runtime.Rendering;
+        var (dir, colour, intensity) = s.ActiveSun;
+        p.Set("viewPos", cam.Transform.Position);
+        p.Set("sunDir", dir);
+        p.Set("sunColor", new Vector3(colour.Rf, colour.Gf, colour.Bf) * intensity);
+        p.Set("ambientSky", s.AmbientColor);
+        p.Set("ambientGround", s.AmbientGroundColor);
+        p.Set("fogColor", s.FogColor);
+        p.Set("fogParams", new Vector4((int)s.Fog, s.FogStart, s.FogEnd, s.FogDensity));
+        p.Set("skyTop", sky.Top);
+        p.Set("skyHorizon", sky.Horizon);
+        if (p != _water) return;
+        var w = s.Water;
+        var d = w.WaveDirection.LengthSquared() > 0 ? Vector2.Normalize(w.WaveDirection) : Vector2.UnitY;
+        p.Set("time", s.Time);
+        p.Set("wave", new Vector4(w.WaveHeight, MathF.Tau / MathF.Max(0.5f, w.WaveLength), w.WaveSpeed, 0f));
+        p.Set("waveDir", d);
+        p.Set("ripple", new Vector4(w.RippleScale, w.RippleDrift.X, w.RippleDrift.Y, w.Sparkle));
+        p.Set("waterLook", new Vector4(w.SkyReflection, 0f, 0f, 0f));
+        p.Set("deepColor", w.DeepColor);
+    }
+
+    private void CollectDraws(Camera cam)
+    {
+        _statics2.Clear();
+        _opaque.Clear();
+        _water2.Clear();
+        _blended.Clear();
+        var culler = cam.BeginCulling();
+        var eye = cam.Transform.Position;
+        foreach (var b in _statics.Batches)
+            if (culler.IsVisible(b.Bounds, b.Layer))
+            {
+                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, World = Matrix4x4.Identity, Distance = Vector3.Distance(eye, b.Bounds.Center) };
+                if (b.Material.Shader is ShaderKind.Lit or ShaderKind.Unlit && !b.Material.IsBlended) _statics2.Add(item);
+                else Add(item);
+            }
+        var renderers = _runtime.Rendering.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsStatic || !r.Visible || r.Mesh == null) continue;
+            var bounds = r.WorldBounds;
+            if (!culler.IsVisible(bounds, r.Object.Layer)) continue;
+            Add(new DrawItem
+            {
+                Mesh = r.Mesh, Material = r.SharedMaterial ?? r.Material, World = r.Transform.LocalToWorld,
+                Distance = Vector3.Distance(eye, bounds.Center),
+            });
+        }
+        _statics2.Sort(NearToFar);
+        _opaque.Sort(ByState);
+        _blended.Sort(FarToNear);
+    }
+
+    private void Add(in DrawItem item)
+    {
+        if (item.Material.Shader == ShaderKind.Water) _water2.Add(item);
+        else if (item.Material.IsBlended) _blended.Add(item);
+        else _opaque.Add(item);
+    }
+
+    private static int CompareState(DrawItem a, DrawItem b)
+    {
+        var c = a.Material.Shader.CompareTo(b.Material.Shader);
+        if (c != 0) return c;
+        c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
+        if (c != 0) return c;
+        return System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Mesh).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Mesh));
+    }
+
+    private void DrawOpaque()
+    {
+        var i = 0;
+        while (i < _opaque.Count)
+        {
+            var first = _opaque[i];
+            var j = i + 1;
+            while (j < _opaque.Count && _opaque[j].Mesh == first.Mesh && _opaque[j].Material == first.Material) j++;
+            if (j - i >= InstancingThreshold) DrawInstanced(i, j - i);
+            else
+                for (var k = i; k < j; k++) DrawSingle(_opaque[k], _lit);
+            i = j;
+        }
+    }
+
+    private unsafe void Bind(ShaderProgram p, EngineMaterial m)
+    {
+        var tex = _textures.Get(m.Texture);
+        var maps = p.Material.Maps;
+        maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        maps[(int)MaterialMapIndex.Albedo].Color = ToRl(m.Color);
+        p.Set("emission", m.Emission);
+        p.Set("unlit", m.Shader == ShaderKind.Unlit ? 1f : 0f);
+        p.Set("uvTransform", new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y));
+        p.Set("hasTexture", m.Texture != null ? 1f : 0f);
+    }
+
+    private void DrawSingle(in DrawItem item, ShaderProgram p)
+    {
+        var parts = _meshes.Get(item.Mesh);
+        if (parts.Length == 0) return;
+        Bind(p, item.Material);
+        if (item.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        var world = Matrix4x4.Transpose(item.World);
+        foreach (var part in parts)
+        {
+            Raylib.DrawMesh(part, p.Material, world);
+            DrawCalls++;
+        }
+        if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawWater(in DrawItem item) => DrawSingle(item, _water);
+
+    private void DrawInstanced(int start, int count)
+    {
+        var first = _opaque[start];
+        var parts = _meshes.Get(first.Mesh);
+        if (parts.Length == 0) return;
+        if (_instanceBuffer.Length < count) _instanceBuffer = new Matrix4x4[Math.Max(count, _instanceBuffer.Length * 2)];
+        for (var k = 0; k < count; k++) _instanceBuffer[k] = Matrix4x4.Transpose(_opaque[start + k].World);
+        Bind(_litInstanced, first.Material);
+        if (first.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
+        foreach (var part in parts)
+        {
+            Raylib.DrawMeshInstanced(part, _litInstanced.Material, _instanceBuffer, count);
+            DrawCalls++;
+        }
+        if (first.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>OpenGL's perspective (right-handed eye space, depth −1..1), laid out for raylib.</summary>
+    private static Matrix4x4 Perspective(float fovDegrees, float aspect, float near, float far)
+    {
+        var f = 1f / MathF.Tan(fovDegrees * 0.5f * MathX.Deg2Rad);
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), 2f * far * near / (near - far),
+            0, 0, -1, 0);
+    }
+
+    public static Raylib_cs.Color ToRl(Helmsman.Engine.Color c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _textures.Dispose();
+        _lit.Dispose();
+        _litInstanced.Dispose();
+        _water.Dispose();
+        _sky.Dispose();
+    }
+}

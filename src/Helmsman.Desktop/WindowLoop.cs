@@ -1,0 +1,118 @@
+using System.Diagnostics;
+using Helmsman.Desktop.Audio;
+using Helmsman.Desktop.Platform;
+using Helmsman.Desktop.Rendering;
+using Helmsman.Engine;
+using Raylib_cs;
+
+namespace Helmsman.Desktop;
+
+/// <summary>The windowed game: input from raylib, one runtime frame, one rendered frame, until the window closes.</summary>
+internal static class WindowLoop
+{
+    private const int Width = 1280;
+    private const int Height = 800;
+
+    /// <summary>Frames left out of the bench average: the first ones upload meshes and compile shaders.</summary>
+    private const int BenchWarmUpFrames = 20;
+
+    public static int Run(DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        // The bench measures what a frame costs, so it must not wait for the display.
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Width, Height, "Helmsman");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Helmsman could not open its window (no OpenGL 3.3 context).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(480, 300);
+        var audio = RaylibAudioBackend.Open();
+        var runtime = Composition.CreateRuntime(options, audio, out var first);
+        var renderer = new RaylibRenderer(runtime);
+        var screen = new ScreenSpaceRenderer(runtime, renderer.Textures, runtime.Resources.AssetsFolder);
+        renderer.DrawScreenSpace = screen.Draw;
+        var input = new RaylibInput();
+        var exit = 0;
+        try
+        {
+            runtime.Scenes.LoadScene(first);
+            exit = Loop(options, runtime, renderer, input);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Helmsman stopped: {e.Message}");
+            runtime.Log.Error(e.ToString());
+            exit = 1;
+        }
+        finally
+        {
+            runtime.ApplicationQuit();
+            screen.Dispose();
+            renderer.Dispose();
+            runtime.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    private static int Loop(DesktopOptions options, Runtime runtime, RaylibRenderer renderer, RaylibInput input)
+    {
+        // Screenshots and benches step time evenly, so the same run draws the same picture.
+        var fixedStep = options.ScreenshotPath != null || options.Bench;
+        var focused = true;
+        long frame = 0;
+        double total = 0, update = 0, draw = 0;
+        long calls = 0, measured = 0;
+        var watch = new Stopwatch();
+        while (!Raylib.WindowShouldClose())
+        {
+            watch.Restart();
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                if (!focused) runtime.Input.ReleaseAll();
+                runtime.ApplicationPause(!focused);
+            }
+            runtime.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+            runtime.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+            input.Poll(runtime.Input);
+            var dt = fixedStep || frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            runtime.Frame(dt);
+            var afterUpdate = watch.Elapsed.TotalMilliseconds;
+
+            Raylib.BeginDrawing();
+            renderer.Render();
+            frame++;
+            var last = options.Frames != null && frame >= options.Frames;
+            if (last && options.ScreenshotPath != null && !Screenshot.Save(options.ScreenshotPath))
+            {
+                Raylib.EndDrawing();
+                return 1;
+            }
+            Raylib.EndDrawing();
+
+            if (frame > BenchWarmUpFrames)
+            {
+                var t = watch.Elapsed.TotalMilliseconds;
+                total += t;
+                update += afterUpdate;
+                draw += t - afterUpdate;
+                calls += renderer.DrawCalls;
+                measured++;
+            }
+            if (options.Bench && frame % 300 == 0 && measured > 0)
+                Console.WriteLine($"Bench: {total / measured:0.00} ms a frame so far ({measured} frames)");
+            if (last) break;
+        }
+        if (options.Bench && measured > 0)
+            Console.WriteLine($"Bench: {measured} frames at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
+                $"{total / measured:0.00} ms a frame (update {update / measured:0.00}, draw {draw / measured:0.00}), {calls / measured} draw calls");
+        return 0;
+    }
+}

@@ -1,0 +1,23 @@
+using Helmsman.Engine;
+using Helmsman.Game.Scenes;
+
+namespace Helmsman.Game;
+
+/// <summary>
+/// The game's entry point for hosts: registers every scene builder with the runtime and says which scene opens
+/// first. The desktop program and the tests call this, so a new scene plugs in here and nowhere else.
+/// </summary>
+public static class GameSetup
+{
+    public const int LevelCount = 20;
+    public const int ShipCount = 5;
+
+    /// <summary>Register the scenes and return the name of the first one to load.</summary>
+    public static string Register(Runtime runtime, LaunchOptions? options = null)
+    {
+        options ??= new LaunchOptions();
+        StaticState.Register(typeof(GameSetup).Assembly);
+        runtime.Scenes.Register(SandboxScene.Name, rt => SandboxScene.Build(rt, options));
+        return SandboxScene.Name;
+    }
+}
