@@ -26,12 +26,7 @@ public sealed class CameraTests
             Runtime.ResetStatics();
             Rt = new Runtime { RethrowHookErrors = true };
             Ctx = new GameSceneContext(Rt);
-            var canvas = new SceneObject(Rt, "Canvas");
-            canvas.AddComponent<Canvas>();
-            Ctx.Canvas = canvas;
-            var controls = new SceneObject(canvas, "Controls_UI");
-            controls.AddComponent<RectTransform>().Stretch();
-            Ctx.Add(controls);
+            AllLevelsScene.BuildHud(Ctx);
             AllLevelsScene.BuildCameraSet(Ctx);
             // As in the game, the ship comes after the cameras and is there when they start.
             Ship = new SceneObject(Rt, "Ship") { Tag = "Vehicle" };
@@ -300,7 +295,11 @@ public sealed class CameraTests
         var back = rig.Ctx.Get(AllLevelsScene.BackViewName)!;
         var window = rig.Ctx.Get(AllLevelsScene.BackWindowName)!;
         var cam = back.GetComponent<Camera>()!;
-        Assert.Equal(AllLevelsScene.BackViewRect, cam.Rect);
+        var frame = window.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(frame.X / 1280f, cam.Rect.X, 1e-4f);
+        Assert.Equal(frame.Y / 800f, cam.Rect.Y, 1e-4f);
+        Assert.Equal(frame.Width / 1280f, cam.Rect.Width, 1e-4f);
+        Assert.True(frame.Height > 100f && frame.Y > 200f);
         Assert.True(cam.Depth > rig.Camera.GetComponent<Camera>()!.Depth);
 
         rig.Ship.Transform.Rotation = MathX.Euler(0f, 90f, 0f);

@@ -30,18 +30,12 @@ public static partial class AllLevelsScene
     private static readonly int BackCullingMask =
         (1 << GameLayers.Default) | (1 << GameLayers.Traffic) | (1 << GameLayers.Ground) | (1 << GameLayers.Buildings);
 
-    /// <summary>The rear-view window in the upper middle of the screen, below the clock (top-left origin).</summary>
-    public static readonly ViewportRect BackViewRect = new(0.36f, 0.11f, 0.28f, 0.2f);
+    /// <summary>The rear view's part of the screen until its window has been laid out (top-left origin).</summary>
+    public static readonly ViewportRect BackViewRect = new(0.016f, 0.29f, 0.25f, 0.24f);
 
-    // Canvas units of the frame around the rear view and of the camera button.
-    private const float BackFrameWidth = 6f;
-    private static readonly Vector2 CameraButtonSize = new(86f, 86f);
-    // Left of the pause button in the top-right corner.
-    private static readonly Vector2 CameraButtonPosition = new(-126f, -22f);
-
-    private static readonly Color FrameColor = new(18, 32, 52, 235);
-    private static readonly Color ButtonColor = new(18, 32, 52, 200);
-    private static readonly Color IconColor = new(240, 244, 250);
+    // Canvas units of the frame drawn round the rear view, just outside it.
+    private const float BackFrameWidth = 5f;
+    private static readonly Color FrameColor = UiArt.Navy.WithAlpha(0.92f);
 
     private static readonly Vector3 OpeningCameraPosition = new(631.5f, 132f, 126f);
 
@@ -108,7 +102,7 @@ public static partial class AllLevelsScene
             m.view_Cam = main.GetComponent<CameraFollow>();
             m.Swipe_Cam = main.GetComponent<CraneCameraControl>();
         });
-        var view = CameraStartView.FromArguments(Environment.GetCommandLineArgs());
+        var view = CameraStartView.FromEnvironment();
         if (CameraStartView.IsKnown(view)) o.AddComponent<CameraStartView>(s => s.View = view);
         ctx.Add(o);
     }
@@ -134,17 +128,13 @@ public static partial class AllLevelsScene
         ctx.Add(cam);
     }
 
-    /// <summary>A frame drawn just outside the rear view's part of the screen; its inside stays open.</summary>
+    /// <summary>
+    /// The window in the HUD's slot above the lever: a frame drawn just outside it, its inside left open for
+    /// the rear-view camera, whose viewport follows the window's place on the screen.
+    /// </summary>
     private static SceneObject BuildBackWindow(SceneObject canvas)
     {
-        var window = new SceneObject(canvas, BackWindowName);
-        var rect = window.AddComponent<RectTransform>();
-        // The viewport is measured from the top-left, anchors from the bottom-left.
-        var r = BackViewRect;
-        rect.AnchorMin = new Vector2(r.X, 1f - r.Y - r.Height);
-        rect.AnchorMax = new Vector2(r.X + r.Width, 1f - r.Y);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
+        var window = HudKit.Rect(canvas, BackWindowName, Vector2.Zero, HudBackWindowPosition, HudBackWindowSize);
         var w = BackFrameWidth;
         Bar(window, "Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(-w, 0f), new Vector2(w, w));
         Bar(window, "Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(-w, -w), new Vector2(w, 0f));
@@ -171,25 +161,10 @@ public static partial class AllLevelsScene
     private static void BuildCameraButton(GameSceneContext ctx)
     {
         var parent = ctx.Get("Controls_UI") ?? OwnControls(ctx);
-        var o = new SceneObject(parent, CameraButtonName);
-        var bg = o.AddComponent<Image>(i => { i.Color = ButtonColor; i.CornerRadius = 18f; });
-        bg.RectTransform.Place(new Vector2(1f, 1f), CameraButtonPosition, CameraButtonSize);
-        o.AddComponent<Button>();
-        o.AddComponent<CameraButton>();
-        // A small camera drawn from plain shapes: body, viewfinder hump, lens.
-        Icon(o, "Body", new Vector2(0f, -4f), new Vector2(50f, 32f), 6f, IconColor);
-        Icon(o, "Hump", new Vector2(-8f, 15f), new Vector2(18f, 8f), 2f, IconColor);
-        Icon(o, "Lens", new Vector2(0f, -4f), new Vector2(20f, 20f), 10f, ButtonColor);
-        Icon(o, "Glass", new Vector2(0f, -4f), new Vector2(11f, 11f), 5.5f, IconColor);
-        ctx.Add(o);
-    }
-
-    private static void Icon(SceneObject parent, string name, Vector2 position, Vector2 size, float radius, Color color)
-    {
-        var o = new SceneObject(parent, name);
-        // The button's background takes the press; the icon only shows.
-        var image = o.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = radius; i.RaycastTarget = false; });
-        image.RectTransform.Place(new Vector2(0.5f, 0.5f), position, size);
+        var button = HudKit.PictureButton(parent, CameraButtonName, UiArt.CameraButton, HudCornerAnchor, HudCameraButtonPosition,
+            HudButtonSize, null);
+        button.Object.AddComponent<CameraButton>();
+        ctx.Add(button.Object);
     }
 
     /// <summary>Our own panel for the camera button when the scene has no "Controls_UI".</summary>

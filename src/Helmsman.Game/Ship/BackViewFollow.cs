@@ -5,7 +5,8 @@ namespace Helmsman.Game;
 
 /// <summary>
 /// Keeps the rear-view camera "CameraBackView" at the ship's stern anchor "BackCamera", looking astern, and
-/// shows its window exactly while the camera is on (the lever switches the camera's object in reverse).
+/// shows its window exactly while the camera is on (the lever switches the camera's object in reverse). The
+/// camera draws into the window's place on the screen, wherever the HUD's layout puts it.
 /// </summary>
 public sealed class BackViewFollow : Behaviour
 {
@@ -19,10 +20,20 @@ public sealed class BackViewFollow : Behaviour
     /// <summary>The frame around the camera's part of the screen.</summary>
     public SceneObject? Window;
 
+    private Camera? _camera;
+    private RectTransform? _windowRect;
+
+    public override void OnCreate()
+    {
+        _camera = GetComponent<Camera>();
+        _windowRect = Window?.GetComponent<RectTransform>();
+    }
+
     public override void OnEnable()
     {
         Window?.SetActive(true);
         Follow();
+        FitToWindow();
     }
 
     public override void OnDisable()
@@ -30,7 +41,20 @@ public sealed class BackViewFollow : Behaviour
         if (Window != null && !Window.IsDestroyed) Window.SetActive(false);
     }
 
-    public override void OnLateUpdate() => Follow();
+    public override void OnLateUpdate()
+    {
+        Follow();
+        FitToWindow();
+    }
+
+    private void FitToWindow()
+    {
+        if (_camera == null || _windowRect == null || !_windowRect.Object.ActiveInHierarchy) return;
+        var r = _windowRect.GetScreenRect();
+        float w = Runtime.Screen.Width, h = Runtime.Screen.Height;
+        if (r.Width <= 0f || r.Height <= 0f || w <= 0f || h <= 0f) return;
+        _camera.Rect = new ViewportRect(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+    }
 
     private void Follow()
     {

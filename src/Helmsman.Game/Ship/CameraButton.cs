@@ -13,7 +13,7 @@ public sealed class CameraButton : Behaviour
     public const Key NextCameraKey = Key.C;
     public const Key NextViewpointKey = Key.V;
 
-    public override void OnStart() => GetComponent<Button>()?.OnClick.AddListener(CameraButton_Pressed);
+    public override void OnCreate() => GetComponent<Button>()?.OnClick.AddListener(CameraButton_Pressed);
 
     public override void OnUpdate()
     {

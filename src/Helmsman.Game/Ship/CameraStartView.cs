@@ -3,7 +3,8 @@ using Helmsman.Engine;
 namespace Helmsman.Game;
 
 /// <summary>
-/// Developer option "--view": opens the level on a chosen camera, for looking at (and capturing) each one.
+/// Developer option, the environment variable HELMSMAN_VIEW: opens the level on a chosen camera, for looking
+/// at (and capturing) each one.
 /// "1".."5" the viewpoints of the view camera, "free" the free-look camera swung round as after a drag,
 /// "rear" the lever in reverse with the rear-view window. Applied once, on the first frame, after every
 /// camera behaviour has started.
@@ -16,13 +17,9 @@ public sealed class CameraStartView : Behaviour
 
     public string View = "";
 
-    /// <summary>The value after "--view" among the program's arguments, or empty.</summary>
-    public static string FromArguments(string[] args)
-    {
-        for (var i = 0; i + 1 < args.Length; i++)
-            if (args[i] == "--view") return args[i + 1].Trim().ToLowerInvariant();
-        return "";
-    }
+    public const string Variable = "HELMSMAN_VIEW";
+
+    public static string FromEnvironment() => (Environment.GetEnvironmentVariable(Variable) ?? "").Trim().ToLowerInvariant();
 
     public static bool IsKnown(string view) => view is "1" or "2" or "3" or "4" or "5" or "free" or "rear";
 
