@@ -60,8 +60,8 @@ public static partial class AllLevelsScene
             c.FieldOfView = MainFieldOfView;
             c.NearClip = MainNearClip;
             c.FarClip = MainFarClip;
+            // No sky of its own: the level's weather sets the scene's sky, and the sky themes may set this one.
             c.ClearMode = CameraClearMode.Sky;
-            c.Sky = HarbourSky();
             c.Depth = 0f;
         });
         main.AddComponent<CameraFollow>();
@@ -82,17 +82,6 @@ public static partial class AllLevelsScene
         ctx.Add(main);
         return main;
     }
-
-    /// <summary>A clear summer sky over the water: deep blue above, a pale haze at the horizon.</summary>
-    private static SkyTheme HarbourSky() => new("Harbour")
-    {
-        Top = new Color(64, 124, 204),
-        Horizon = new Color(206, 226, 240),
-        Bottom = new Color(120, 156, 178),
-        SunColor = new Color(255, 246, 224),
-        SunSize = 1f,
-        Exponent = 1.8f,
-    };
 
     private static void BuildViewManager(GameSceneContext ctx, SceneObject main)
     {
@@ -122,7 +111,6 @@ public static partial class AllLevelsScene
             c.CullingMask = BackCullingMask;
             c.Rect = BackViewRect;
             c.Depth = 1f;
-            c.Sky = HarbourSky();
         });
         cam.AddComponent<BackViewFollow>(f => f.Window = window);
         ctx.Add(cam);
