@@ -1,5 +1,7 @@
 using Helmsman.Desktop;
 using Helmsman.Desktop.Platform;
+using Helmsman.Engine;
+using Helmsman.Game;
 
 var options = DesktopOptions.Parse(args, out var error);
 if (options == null)
@@ -12,6 +14,11 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+// A headless run without a frame count plays the level to its end and prints one result line.
+if (options.Headless && options.Frames == null && !options.Bench)
+    return HeadlessGame.Run(GameOptions.From(options.Launch), Console.Out,
+        new RuntimeOptions { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), DataFolder = options.DataDir },
+        rt => GameSetup.Register(rt, options.Launch));
 if (options.Headless) return HeadlessLoop.Run(options);
 
 var why = DisplayCheck.WhyNoDisplay();

@@ -18,6 +18,11 @@ public static class GameSetup
         options ??= new LaunchOptions();
         StaticState.Register(typeof(GameSetup).Assembly);
         runtime.Scenes.Register(SandboxScene.Name, rt => SandboxScene.Build(rt, options));
-        return SandboxScene.Name;
+        runtime.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
+        // Until the menu is there the game opens straight on the chosen level, level 1 with ship 1 by default.
+        GameOptions.Current = GameOptions.From(options);
+        StaticVariables.my_levelSelected = GameOptions.Current.Level;
+        StaticVariables.my_shipSelected = GameOptions.Current.Ship;
+        return AllLevelsScene.SceneName;
     }
 }

@@ -14,11 +14,13 @@ public sealed class ArrowLookAt : Behaviour
 
     public override void OnUpdate()
     {
-        if (lookatObj == null || lookatObj.IsDestroyed || !lookatObj.ActiveInHierarchy)
+        if (IsGone(lookatObj))
         {
             lookatObj = FindWithTag("Target") ?? MyDestination;
-            return;
+            if (IsGone(lookatObj)) return;
         }
-        Transform.LookAt(lookatObj.Transform.Position);
+        Transform.LookAt(lookatObj!.Transform.Position);
     }
+
+    private static bool IsGone(SceneObject? o) => o == null || o.IsDestroyed || !o.ActiveInHierarchy;
 }

@@ -14,6 +14,13 @@ public sealed class Autopilot : Behaviour
     private const float WheelPerDegreePerSecond = 40f;
     private const float ArriveRadius = 9f;
 
+    // A dock leg aims this far ahead along the zone's axis, so the ship arrives lined up with the pier instead
+    // of cutting in at an angle.
+    private const float DockLeadIn = 26f;
+
+    // Seconds between taps on the overlay, as a player would need.
+    private const float TapInterval = 0.5f;
+
     public IReadOnlyList<AutopilotStep> Route = Array.Empty<AutopilotStep>();
     public LevelLayout? Layout;
     public int StepIndex;
@@ -22,6 +29,9 @@ public sealed class Autopilot : Behaviour
     private float _lastYaw = float.NaN;
     private float _tapCooldown;
     private bool _docked;
+    private PierObject? _pier;
+    private int _pierStep = -1;
+    private SteeringWheel? _wheel;
 
     public AutopilotStep? Current => StepIndex < Route.Count ? Route[StepIndex] : null;
 
@@ -29,7 +39,8 @@ public sealed class Autopilot : Behaviour
     {
         TapOverlayWhenAsked();
         var ship = GameManager.Instance?.my_playerShip;
-        var wheel = FindWithTag("Steer")?.GetComponent<SteeringWheel>();
+        if (_wheel == null || !_wheel.Object.ActiveInHierarchy) _wheel = FindWithTag("Steer")?.GetComponent<SteeringWheel>() ?? _wheel;
+        var wheel = _wheel;
         var lever = GearSystem.Instance?.gearSlider;
         if (ship == null || wheel == null || lever == null || Finished) return;
         if (!GameManager.Is_GameStart)
@@ -41,6 +52,7 @@ public sealed class Autopilot : Behaviour
         if (step == null)
         {
             Finished = true;
+            lever.Value = 2;
             Release(wheel);
             return;
         }
@@ -62,16 +74,40 @@ public sealed class Autopilot : Behaviour
                 StepIndex++;
                 return;
             }
-            var pier = Layout?.Objects.OfType<PierObject>().FirstOrDefault(p => p.Name == step.Pier);
+            var pier = PierOf(step);
             if (pier == null) { StepIndex++; return; }
             lever.Value = step.Gear;
-            SteerTowards(ship.Transform, wheel, pier.Position);
+            SteerTowards(ship.Transform, wheel, DockAim(ship.Transform, pier));
             return;
         }
         lever.Value = step.Gear;
         var pos = new Vector2(ship.Transform.Position.X, ship.Transform.Position.Z);
         if (Vector2.Distance(pos, step.Point) < ArriveRadius) { StepIndex++; return; }
         SteerTowards(ship.Transform, wheel, step.Point);
+    }
+
+    private PierObject? PierOf(AutopilotStep step)
+    {
+        if (_pierStep == StepIndex) return _pier;
+        _pierStep = StepIndex;
+        _pier = null;
+        if (Layout == null) return null;
+        foreach (var o in Layout.Objects)
+            if (o is PierObject p && p.Name == step.Pier) { _pier = p; break; }
+        return _pier;
+    }
+
+    /// <summary>
+    /// Where to head on the way into a zone: a point on the zone's axis a little ahead of the ship's projection
+    /// onto it, so the course converges on the axis and then runs along it until both markers are in.
+    /// </summary>
+    private static Vector2 DockAim(Transform ship, PierObject pier)
+    {
+        var yaw = pier.Yaw * MathX.Deg2Rad;
+        var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var pos = new Vector2(ship.Position.X, ship.Position.Z);
+        var s = Vector2.Dot(pos - pier.Position, along);
+        return pier.Position + along * (s + DockLeadIn);
     }
 
     private void SteerTowards(Transform ship, SteeringWheel wheel, Vector2 target)
@@ -98,12 +134,23 @@ public sealed class Autopilot : Behaviour
     private void TapOverlayWhenAsked()
     {
         _tapCooldown -= Time.UnscaledDeltaTime;
+        if (_tapCooldown > 0f) return;
         var help = Helppage.Instance;
-        if (help == null || !help.Object.ActiveInHierarchy || _tapCooldown > 0f) return;
+        if (help == null || help.Object.IsDestroyed)
+        {
+            // A scene without the overlay: the first tap it would have taken starts the drive.
+            if (!GameManager.Is_DriveStart && GameManager.Instance != null && !StaticVariables.sv_levelFailed)
+            {
+                GameManager.Instance.MyCarGui_Come();
+                _tapCooldown = TapInterval;
+            }
+            return;
+        }
+        if (!help.Object.ActiveInHierarchy) return;
         if (help.WantsTap)
         {
             help.On_Touch_Normal();
-            _tapCooldown = 0.5f;
+            _tapCooldown = TapInterval;
         }
     }
 }

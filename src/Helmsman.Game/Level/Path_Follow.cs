@@ -5,6 +5,9 @@ namespace Helmsman.Game;
 /// <summary>On the ship: passes the route markers in order; one entered out of turn is ignored.</summary>
 public sealed class Path_Follow : Behaviour
 {
+    // Seconds a passed marker lingers, so the ship is seen sailing through it.
+    private const float PassedMarkerLife = 0.2f;
+
     public static Path_Follow? PathRefScript;
     public float PathNumber;
     public SceneObject? ToDestroy;
@@ -15,18 +18,21 @@ public sealed class Path_Follow : Behaviour
         PathRefScript = this;
     }
 
+    public override void OnDestroy()
+    {
+        if (PathRefScript == this) PathRefScript = null;
+    }
+
     public override void OnTriggerEnter(Collider other)
     {
-        var name = other.Object.Name;
-        for (var k = 0; k <= 10; k++)
-        {
-            if ((int)PathNumber != k || name != "Path" + (k + 1)) continue;
-            ToDestroy = other.Object;
-            // The fourth marker sits where the ship turns sharply, so it goes at once.
-            other.Object.Destroy(name == "Path4" ? 0f : 0.2f);
-            PathNumber += 1f;
-            PathGlowOn.PathGlowScript?.NextPath();
-            return;
-        }
+        var k = (int)PathNumber;
+        if (k < 0 || k >= PathGlowOn.MaxMarkers) return;
+        var marker = other.Object;
+        if (marker.Name != PathGlowOn.NameOf(k + 1)) return;
+        ToDestroy = marker;
+        // The fourth marker sits where the ship turns sharply, so it goes at once.
+        marker.Destroy(k + 1 == 4 ? 0f : PassedMarkerLife);
+        PathNumber += 1f;
+        PathGlowOn.PathGlowScript?.NextPath();
     }
 }

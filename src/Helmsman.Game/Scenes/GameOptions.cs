@@ -1,0 +1,20 @@
+namespace Helmsman.Game;
+
+/// <summary>What this run plays: the level, the ship, and whether the autopilot sails it.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The choice of this run; the gameplay scene reads it when it is built.</summary>
+    public static GameOptions Current = new();
+
+    public int Level { get; init; } = 1;
+    public int Ship { get; init; } = 1;
+    public bool Autopilot { get; init; }
+
+    /// <summary>The host's launch options, with level 1 and ship 1 where none was asked for.</summary>
+    public static GameOptions From(LaunchOptions? launch) => new()
+    {
+        Level = launch?.Level ?? 1,
+        Ship = launch?.Ship ?? 1,
+        Autopilot = launch?.Autopilot ?? false,
+    };
+}

@@ -1,0 +1,21 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>The program's --headless mode: play the chosen level without a window and print one result line.</summary>
+public static class HeadlessGame
+{
+    /// <summary>
+    /// Plays <paramref name="options"/>' level in a runtime of its own and writes its result line; 0 on a win,
+    /// 1 on a failure. <paramref name="registerScenes"/> registers the game's scenes when the caller has a setup;
+    /// without one only the gameplay scene is registered.
+    /// </summary>
+    public static int Run(GameOptions options, TextWriter output, RuntimeOptions? runtimeOptions = null, Action<Runtime>? registerScenes = null)
+    {
+        using var rt = new Runtime(runtimeOptions);
+        registerScenes?.Invoke(rt);
+        var result = LevelRun.Play(rt, options);
+        output.WriteLine(result.Line);
+        return result.ExitCode;
+    }
+}

@@ -1,0 +1,27 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>Lifts and lowers a floating log on the swell; each half-second step springs it towards the other height.</summary>
+public sealed class logmove : Behaviour
+{
+    public SceneObject? log;
+
+    /// <summary>World heights of the crest and the trough: the water level and a little above it.</summary>
+    public float upY = 124.3f;
+    public float downY = 124f;
+
+    public override void OnStart() => CallLater(nameof(logmoveup), 0.5f);
+
+    public void logmoveup()
+    {
+        CallLater(nameof(logmovedown), 0.5f);
+        if (log != null) Tween.MoveTo(log, Tween.Hash("y", upY, "time", 3f, "delay", 0f, "easetype", "spring"));
+    }
+
+    public void logmovedown()
+    {
+        CallLater(nameof(logmoveup), 0.5f);
+        if (log != null) Tween.MoveTo(log, Tween.Hash("y", downY, "time", 3f, "delay", 0f, "easetype", "spring"));
+    }
+}

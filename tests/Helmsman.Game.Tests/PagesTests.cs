@@ -1,0 +1,257 @@
+using System.Numerics;
+using Helmsman.Engine;
+using Helmsman.Game;
+
+namespace Helmsman.Game.Tests;
+
+public sealed class PagesTests
+{
+    private static readonly Vector2 MidScreen = new(640f, 420f);
+
+    [Fact]
+    public void Level1TutorialWalksThroughItsHintsOneTapAtATime()
+    {
+        using var rig = new PagesRig(1);
+        var help = rig.Help;
+
+        rig.Run(0.5f);
+        rig.ClickAt(MidScreen); // before the opening hint: nothing to tap yet
+        Assert.Equal(0, help.tapcount);
+
+        rig.Run(0.6f);
+        Assert.True(help.WarningSet!.ActiveSelf);
+        Assert.Equal(Helppage.OpeningHint, help.MaterInst!.Value);
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        Assert.False(GameManager.Is_GameStart);
+
+        rig.ClickAt(MidScreen);
+        Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
+        Assert.True(GameManager.Is_GameStart);
+        Assert.False(help.WarningSet.ActiveSelf);
+
+        rig.ClickAt(MidScreen); // the helm is free while no hint is up
+        Assert.Equal(1, help.tapcount);
+
+        help.ShowHelpForAccelarator(); // the ship leaves the first pier
+        rig.Run(0.1f);
+        Assert.Equal(Helppage.LeverHint, help.MaterInst.Value);
+        Assert.True(help.Hand_Slid!.ActiveSelf);
+
+        rig.ClickAt(MidScreen);
+        Assert.False(help.WarningSet.ActiveSelf);
+        rig.Run(3.1f);
+        Assert.Equal(Helppage.WheelHint, help.MaterInst.Value);
+        Assert.True(help.Hand_Ster!.ActiveSelf);
+        Assert.False(help.Hand_Slid.ActiveSelf);
+
+        rig.ClickAt(MidScreen);
+        rig.Run(3.1f);
+        Assert.Equal(Helppage.CameraHint, help.MaterInst.Value);
+        Assert.True(help.Hand_Slid.ActiveSelf);
+
+        rig.ClickAt(MidScreen);
+        Assert.False(rig.Page(AllLevelsScene.HelpPageName).ActiveSelf);
+        Assert.Equal(4, help.tapcount);
+    }
+
+    [Fact]
+    public void Level2StartsOnTheFirstTapAndNeverShowsAHint()
+    {
+        using var rig = new PagesRig(2);
+        var help = rig.Help;
+        var everShown = false;
+        rig.Run(1.5f, () => everShown |= help.WarningSet!.ActiveSelf);
+        Assert.False(GameManager.Is_GameStart);
+        Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
+
+        rig.ClickAt(MidScreen);
+        Assert.True(GameManager.Is_GameStart);
+
+        help.ShowHelpForAccelarator();
+        for (var i = 0; i < 4; i++)
+        {
+            rig.ClickAt(MidScreen);
+            rig.Run(3.5f, () => everShown |= help.WarningSet!.ActiveSelf);
+        }
+        Assert.False(everShown);
+        Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, FailureReason.StarsText, FailureReason.StarsTyped)]
+    [InlineData(true, true, false, FailureReason.HitText, FailureReason.HitTyped)]
+    [InlineData(false, true, false, FailureReason.HitText, FailureReason.HitTyped)]
+    [InlineData(true, false, true, FailureReason.TimeOutText, FailureReason.TimeOutTyped)]
+    [InlineData(false, true, true, null, null)] // a hit and a time-out together: the page's own texts stay
+    public void TheFailurePageTellsWhyAndTypesItsMessage(bool allStars, bool hit, bool timeOut, string? reason, string? typed)
+    {
+        using var rig = new PagesRig(2);
+        GameManager.AllStarsCollected = allStars;
+        Trig_LC.IsHit = hit;
+        TimeManager.timerfalse = timeOut;
+        rig.Manager.LevelFail();
+        rig.Run(0.5f);
+        rig.Click(rig.Find(AllLevelsScene.WatchVideoPageName, "Btn_NoThanks"));
+        var page = rig.Page(AllLevelsScene.LevelFailName).GetComponent<LevelFailPage>()!;
+        Assert.True(page.Object.ActiveSelf);
+        Assert.Equal(reason ?? "Better luck next time!", page.MatterReason!.Value);
+
+        var text = rig.Find(AllLevelsScene.LevelFailName, "TypedMessage").GetComponent<Text>()!;
+        var message = typed ?? "Try again, Captain!";
+        var lengths = new List<int>();
+        rig.Run(1.2f + 0.1f * message.Length + 1f, () =>
+        {
+            Assert.StartsWith(text.Value, message);
+            if (lengths.Count == 0 || lengths[^1] != text.Value.Length) lengths.Add(text.Value.Length);
+        });
+        Assert.Equal(message, text.Value);
+        // One letter at a time, never a jump.
+        Assert.Equal(Enumerable.Range(0, message.Length + 1), lengths);
+    }
+
+    [Fact]
+    public void TheFailurePageElementsGrowIn()
+    {
+        using var rig = new PagesRig(2);
+        rig.Manager.LevelFail();
+        rig.Manager.ShowLevelFailPage();
+        var replay = rig.Find(AllLevelsScene.LevelFailName, "Btn_Replay");
+        rig.Run(0.5f);
+        Assert.Equal(0f, replay.Transform.LocalScale.X);
+        rig.Run(3f);
+        Assert.Equal(1f, replay.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, rig.Find(AllLevelsScene.LevelFailName, "ScoreBox").Transform.LocalScale.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheResumeOfferCountsDownFromEachShowingThenGivesWayToTheFailurePage(int fps)
+    {
+        using var rig = new PagesRig(2);
+        rig.Step = 1f / fps;
+        var offer = rig.Page(AllLevelsScene.WatchVideoPageName).GetComponent<watchvideo>()!;
+        var fail = rig.Page(AllLevelsScene.LevelFailName);
+
+        rig.Manager.LevelFail();
+        rig.Run(2f);
+        rig.Manager.ResumeAfterVideo(); // a watched video puts the ship back and hides the offer
+        Assert.False(offer.Object.ActiveSelf);
+
+        rig.Manager.LevelFail();
+        rig.Runtime.Frame(rig.Step);
+        Assert.True(offer.ispopupOpen);
+        Assert.True(offer.RoundBar!.FillAmount > 0.98f);
+
+        rig.Run(1f);
+        rig.Click(rig.Find(AllLevelsScene.WatchVideoPageName, "Btn_Watch")); // no advert service here
+        Assert.True(rig.Find(AllLevelsScene.WatchVideoPageName, "NoVideoNote").ActiveSelf);
+
+        rig.Run(watchvideo.CountdownSeconds - 1.1f);
+        Assert.True(offer.Object.ActiveSelf);
+        Assert.False(fail.ActiveSelf);
+        rig.Run(0.1f);
+        Assert.False(offer.Object.ActiveSelf);
+        Assert.True(fail.ActiveSelf);
+    }
+
+    [Fact]
+    public void PauseThenResumeStopsAndRestartsTheGame()
+    {
+        using var rig = new PagesRig(2);
+        rig.ClickAt(MidScreen);
+        rig.Click(rig.Page("PauseButton")); // the overlay's button: the help overlay lets it through once the drive runs
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        Assert.False(GameManager.Is_GameStart);
+        var pause = rig.Page(AllLevelsScene.PauseName);
+        Assert.True(pause.ActiveSelf);
+
+        rig.Run(1f); // the page still comes in while the game stands still
+        rig.Click(rig.Find(AllLevelsScene.PauseName, "Btn_Resume"));
+        Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
+        Assert.True(GameManager.Is_GameStart);
+        Assert.False(pause.ActiveSelf);
+        var sounds = ((SilentAudioBackend)rig.Runtime.Audio.Backend).Started;
+        Assert.Contains(sounds, c => c.Name == SoundBank.ButtonName);
+    }
+
+    [Theory]
+    [InlineData("Btn_Next", 3, 4)]
+    [InlineData("Btn_Next", 20, 20)]
+    [InlineData("Btn_Replay", 3, 3)]
+    [InlineData("Btn_Home", 3, 3)] // no menu scene yet: home plays the level again
+    public void TheWinPageButtonsLoadTheRightLevelWithTheSameShip(string button, int level, int expected)
+    {
+        using var rig = new PagesRig(level, ship: 4);
+        var loads = new List<(int Level, int Ship)>();
+        rig.Runtime.Scenes.Register(AllLevelsScene.SceneName,
+            _ => loads.Add((StaticVariables.my_levelSelected, StaticVariables.my_shipSelected)));
+        rig.Manager.LevelWin();
+        rig.Run(1.5f);
+        rig.Click(rig.Find(AllLevelsScene.LevelCompleteName, button));
+        Assert.Equal(new[] { (expected, 4) }, loads);
+    }
+
+    /// <summary>The overlay and the pages, wired to a level controller; no level, ship or camera.</summary>
+    private sealed class PagesRig : IDisposable
+    {
+        public Runtime Runtime { get; }
+        public GameSceneContext Ctx { get; }
+        public GameManager Manager { get; }
+        public Helppage Help => Page(AllLevelsScene.HelpPageName).GetComponent<Helppage>()!;
+        public float Step = 1f / 60f;
+
+        public PagesRig(int level, int ship = 1)
+        {
+            Runtime.ResetStatics();
+            Runtime = new Runtime { RethrowHookErrors = true };
+            StaticVariables.my_levelSelected = level;
+            StaticVariables.my_shipSelected = ship;
+            new SceneObject(Runtime, "Main Camera") { Tag = "MainCamera" };
+            Ctx = new GameSceneContext(Runtime) { Level = level };
+            AllLevelsScene.BuildHud(Ctx);
+            AllLevelsScene.BuildPageSet(Ctx);
+            Manager = new SceneObject(Runtime, "GameManager").AddComponent<GameManager>(gm =>
+            {
+                gm.LevelFail_UI = Page(AllLevelsScene.LevelFailName);
+                gm.LevelComplete_UI = Page(AllLevelsScene.LevelCompleteName);
+                gm.WatchVideoPage = Page(AllLevelsScene.WatchVideoPageName);
+                gm.Pause_UI = Page(AllLevelsScene.PauseName);
+                gm.SharePopUp = Page(AllLevelsScene.SharePopUpName);
+                gm.Ratepopup = Page(AllLevelsScene.RatePopupName);
+                gm.FBSharePopup = Page(AllLevelsScene.FbSharePopupName);
+                gm.Controls_UI = Page("Controls_UI");
+                gm.TaskDisplay_UI = Page("TaskDisplay_UI");
+            });
+            new SceneObject(Runtime, "Clock").AddComponent<TimeManager>();
+            Runtime.Frame(Step);
+        }
+
+        public SceneObject Page(string name) => Ctx.Get(name) ?? throw new InvalidOperationException($"no page '{name}'");
+
+        public SceneObject Find(string page, string child) =>
+            Page(page).Transform.FindDeep(child)?.Object ?? throw new InvalidOperationException($"no '{child}' on '{page}'");
+
+        public void Run(float seconds, Action? eachFrame = null)
+        {
+            var frames = (int)MathF.Round(seconds / Step);
+            for (var i = 0; i < frames; i++)
+            {
+                Runtime.Frame(Step);
+                eachFrame?.Invoke();
+            }
+        }
+
+        public void ClickAt(Vector2 screen)
+        {
+            Runtime.Input.SetMouse(screen);
+            Runtime.Input.ClickMouse();
+            Runtime.Frame(Step);
+        }
+
+        public void Click(SceneObject control) => ClickAt(control.GetComponent<RectTransform>()!.ScreenCenter);
+
+        public void Dispose() => Runtime.Dispose();
+    }
+}
