@@ -56,7 +56,7 @@ public sealed class ShipResponse : Behaviour
         {
             // The warning volume leads to the same failure as a collision instead of leaving the level stuck.
             StaticVariables.sv_levelFailed = true;
-            if (!Trig_LC.IsHit) GameManager.Instance?.TrafficContact(null, Object);
+            if (!Trig_LC.IsHit) GameManager.Instance?.TrafficContact(o.GetComponentInParent<Trig_LC>()?.Object, Object);
         }
         if (o.Tag == "PICKUP") Log.Info("ShipResponse: at a pick-up pier");
         if (o.Tag == "DROP")
