@@ -305,8 +305,9 @@ public sealed class CameraTests
         rig.Ship.Transform.Rotation = MathX.Euler(0f, 90f, 0f);
         rig.Rt.Frame(Frame);
         var stern = rig.Find("BackCamera").Position;
-        Assert.True(Vector3.Distance(stern, back.Transform.Position) < 2f);
-        Assert.True(Vector3.Dot(back.Transform.Forward, rig.Ship.Transform.Forward) < -0.95f);
+        Assert.True(Vector3.Distance(stern, back.Transform.Position) < 19f);
+        Assert.True(Vector3.Dot(back.Transform.Position - stern, rig.Ship.Transform.Forward) > 0f);
+        Assert.True(Vector3.Dot(back.Transform.Forward, rig.Ship.Transform.Forward) < -0.9f);
         Assert.True(back.Transform.Forward.Y < 0f);
 
         // The lever switches the camera's object; the window follows it.

@@ -10,9 +10,11 @@ namespace Helmsman.Game;
 /// </summary>
 public sealed class BackViewFollow : Behaviour
 {
-    // Raised a little above the anchor and tipped down so the water just astern fills the lower half.
-    private static readonly Vector3 EyeOffset = new(0f, 1.5f, 0f);
-    private const float PitchDown = 12f;
+    // The stern anchor hangs well aft of the ship; the eye sits forward of it, just inside the stern, and looks
+    // down enough that the stern rail shows at the bottom: a skipper judges the gap to a pier by it.
+    private const float EyeForward = 18f;
+    private const float EyeUp = 0.5f;
+    private const float PitchDown = 22f;
 
     public Transform? Ship;
     public Transform? Anchor;
@@ -66,7 +68,9 @@ public sealed class BackViewFollow : Behaviour
         }
         Anchor ??= Ship.FindDeep("BackCamera") ?? Ship;
         // Astern along the ship's own heading, whatever way the anchor itself faces.
-        var yaw = Ship.EulerAngles.Y + 180f;
-        Transform.SetPositionAndRotation(Anchor.Position + EyeOffset, MathX.Euler(PitchDown, yaw, 0f));
+        var heading = Ship.EulerAngles.Y;
+        var ahead = Vector3.Transform(Vector3.UnitZ, MathX.Euler(0f, heading, 0f));
+        var eye = Anchor.Position + ahead * EyeForward + Vector3.UnitY * EyeUp;
+        Transform.SetPositionAndRotation(eye, MathX.Euler(PitchDown, heading + 180f, 0f));
     }
 }
