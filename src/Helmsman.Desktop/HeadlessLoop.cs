@@ -9,6 +9,19 @@ internal static class HeadlessLoop
 
     public static int Run(DesktopOptions options)
     {
+        try
+        {
+            return Loop(options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"Helmsman stopped: {e.Message}");
+            return 1;
+        }
+    }
+
+    private static int Loop(DesktopOptions options)
+    {
         using var runtime = Composition.CreateRuntime(options, audio: null, out var first);
         runtime.Scenes.LoadScene(first);
         var watch = Stopwatch.StartNew();

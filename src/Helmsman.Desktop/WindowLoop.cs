@@ -69,6 +69,7 @@ internal static class WindowLoop
         double total = 0, update = 0, draw = 0;
         long calls = 0, measured = 0;
         var watch = new Stopwatch();
+        var cpuStart = TimeSpan.Zero;
         while (!Raylib.WindowShouldClose())
         {
             watch.Restart();
@@ -97,6 +98,7 @@ internal static class WindowLoop
             }
             Raylib.EndDrawing();
 
+            if (frame == BenchWarmUpFrames) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             if (frame > BenchWarmUpFrames)
             {
                 var t = watch.Elapsed.TotalMilliseconds;
@@ -111,8 +113,14 @@ internal static class WindowLoop
             if (last) break;
         }
         if (options.Bench && measured > 0)
+        {
+            // Processor time over all threads (the software renderer's included) says what a frame costs even
+            // when other work shares the machine and stretches the wall clock.
+            var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / measured;
             Console.WriteLine($"Bench: {measured} frames at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
-                $"{total / measured:0.00} ms a frame (update {update / measured:0.00}, draw {draw / measured:0.00}), {calls / measured} draw calls");
+                $"{total / measured:0.00} ms a frame (update {update / measured:0.00}, draw {draw / measured:0.00}), " +
+                $"{calls / measured} draw calls, {cpu:0.0} ms of processor time a frame");
+        }
         return 0;
     }
 }

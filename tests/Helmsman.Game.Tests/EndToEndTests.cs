@@ -50,6 +50,9 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(level + 1, rt.Settings.GetInt(StaticVariables.prefs_Lvls));
         Assert.Equal(0, result.ExitCode);
         Assert.StartsWith($"level {level} ship 1: won in ", result.Line);
+        // A marker the course misses would hold every later one back, so the winning run passes them all.
+        var layout = LevelLayoutLoader.Parse(File.ReadAllText(Path.Combine(Assets, "levels", $"level{level:00}.json")), "levels/level.json");
+        Assert.Equal(layout.OfKind<PathMarkerObject>().Count(), (int)(Path_Follow.PathRefScript?.PathNumber ?? -1f));
     }
 
     [Fact]

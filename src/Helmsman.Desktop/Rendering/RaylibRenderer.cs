@@ -21,6 +21,10 @@ internal sealed class RaylibRenderer : IDisposable
     /// <summary>Copies of one mesh and material drawn in one instanced call from this many on.</summary>
     private const int InstancingThreshold = 4;
 
+    /// <summary>Cells of the sky's grid across and up: enough that the per-corner gradient looks smooth.</summary>
+    private const int SkyColumns = 8;
+    private const int SkyRows = 16;
+
     private readonly Runtime _runtime;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
@@ -125,7 +129,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (pw <= 0 || ph <= 0) return;
         var settings = _runtime.Rendering;
         var sky = cam.Sky ?? settings.Sky;
-        Clear(cam, sky, px, py, pw, ph, fbHeight);
+        Clear(cam, sky, px, py, pw, ph);
 
         var view = cam.ViewMatrix * Matrix4x4.CreateScale(1f, 1f, -1f);
         var proj = Perspective(cam.FieldOfView, (float)pw / ph, cam.NearClip, cam.FarClip);
@@ -143,11 +147,16 @@ internal sealed class RaylibRenderer : IDisposable
         SetFrameUniforms(_litInstanced, cam, sky);
         SetFrameUniforms(_water, cam, sky);
         CollectDraws(cam);
+        // Opaque passes write colours outright: blending would make a software renderer read every pixel back.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         // Merged scenery near to far first: it hides the most, and hidden pixels are never shaded.
         foreach (var item in _statics2) DrawSingle(item, _lit);
         DrawOpaque();
         foreach (var item in _water2) DrawWater(item);
-        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, px, py, pw, ph, fbHeight);
+        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, (float)pw / ph);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         foreach (var item in _blended) DrawSingle(item, _lit);
         Rlgl.EnableDepthMask();
@@ -160,7 +169,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
     }
 
-    private void Clear(Camera cam, SkyTheme sky, int px, int py, int pw, int ph, int fbHeight)
+    private void Clear(Camera cam, SkyTheme sky, int px, int py, int pw, int ph)
     {
         switch (cam.ClearMode)
         {
@@ -186,13 +195,12 @@ internal sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawSky(Camera cam, SkyTheme sky, int px, int py, int pw, int ph, int fbHeight)
+    private void DrawSky(Camera cam, SkyTheme sky, float aspect)
     {
         var rot = cam.Transform.Rotation;
         var tv = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
         var (sunDir, _, _) = _runtime.Rendering.ActiveSun;
-        _sky.Set("viewport", new Vector4(px, fbHeight - py - ph, pw, ph));
-        _sky.Set("tanHalf", new Vector2(tv * pw / ph, tv));
+        _sky.Set("tanHalf", new Vector2(tv * aspect, tv));
         _sky.Set("camRight", Vector3.Transform(Vector3.UnitX, rot));
         _sky.Set("camUp", Vector3.Transform(Vector3.UnitY, rot));
         _sky.Set("camForward", Vector3.Transform(Vector3.UnitZ, rot));
@@ -205,14 +213,21 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(_sky.Shader);
-        // A quad at the far plane in clip space: the depth test leaves only the uncovered pixels to shade.
+        // A grid of quads at the far plane in clip space: the depth test leaves only the uncovered pixels to shade,
+        // and the gradient, worked out at the grid's corners, needs this many to stay smooth.
         const float Far = 0.99999f;
         Rlgl.Begin(0x0007); // quads
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex3f(-1f, -1f, Far);
-        Rlgl.Vertex3f(1f, -1f, Far);
-        Rlgl.Vertex3f(1f, 1f, Far);
-        Rlgl.Vertex3f(-1f, 1f, Far);
+        for (var j = 0; j < SkyRows; j++)
+        for (var i = 0; i < SkyColumns; i++)
+        {
+            float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
+            float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            Rlgl.Vertex3f(x0, y0, Far);
+            Rlgl.Vertex3f(x1, y0, Far);
+            Rlgl.Vertex3f(x1, y1, Far);
+            Rlgl.Vertex3f(x0, y1, Far);
+        }
         Rlgl.End();
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
@@ -236,7 +251,7 @@ internal sealed class RaylibRenderer : IDisposable
         var w = s.Water;
         var d = w.WaveDirection.LengthSquared() > 0 ? Vector2.Normalize(w.WaveDirection) : Vector2.UnitY;
         p.Set("time", s.Time);
-        p.Set("wave", new Vector4(w.WaveHeight, MathF.Tau / MathF.Max(0.5f, w.WaveLength), w.WaveSpeed, 0f));
+        p.Set("wave", new Vector4(w.WaveHeight, MathF.Tau / MathF.Max(0.5f, w.WaveLength), w.WaveSpeed, MathF.Max(1f, w.WaveFadeDistance)));
         p.Set("waveDir", d);
         p.Set("ripple", new Vector4(w.RippleScale, w.RippleDrift.X, w.RippleDrift.Y, w.Sparkle));
         p.Set("waterLook", new Vector4(w.SkyReflection, 0f, 0f, 0f));

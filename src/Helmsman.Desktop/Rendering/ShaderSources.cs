@@ -102,7 +102,10 @@ internal static class ShaderSources
         }
         """;
 
-    public static readonly string WaterVertex = """
+    // Water covers most of the screen, and on a software renderer every instruction per pixel shows in the frame
+    // time. So the swell, its lighting, the sky's reflection and the fog are worked out per vertex (the grid is
+    // fine where the eye is), and each pixel only adds the small ripples and the sun's glitter on them.
+    public static readonly string WaterVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -111,19 +114,26 @@ internal static class ShaderSources
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 matModel;
-        uniform vec3 viewPos;
+        uniform vec4 colDiffuse;
         uniform float time;
-        uniform vec4 wave;      // height, wave number, speed, unused
+        uniform vec4 wave;      // height, wave number, speed, fade distance
         uniform vec2 waveDir;
-        out vec3 fragPos;
-        out vec2 fragTexCoord;
+        uniform vec4 waterLook; // sky reflection
+        uniform vec3 deepColor;
+        out vec3 fragColour;
         out vec3 fragNormal;
-        out float fragFade;
+        out vec3 fragHalf;
+        out vec2 fragRipplePos;
+        out vec2 fragTexCoord;
+        out float fragFog;
+        out float fragDetail;
+        out float fragFresnel;
+        {{Common}}
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            // Two crossing swells (the same sum WaterSettings.HeightAt gives the game), calmed with distance
-            // so the coarse far grid stays flat.
-            float fade = 1.0 - smoothstep(60.0, 140.0, length(world.xz - viewPos.xz));
+            // Two crossing swells (the sum WaterSettings.HeightAt gives the game), calmed with distance so the
+            // coarse far grid stays flat.
+            float fade = 1.0 - smoothstep(wave.w, wave.w * 2.0, length(world.xz - viewPos.xz));
             float k = wave.y;
             vec2 d1 = waveDir;
             vec2 d2 = vec2(-waveDir.y, waveDir.x);
@@ -132,78 +142,79 @@ internal static class ShaderSources
             float h = wave.x * fade;
             world.y += h * (0.65 * sin(p1) + 0.35 * sin(p2));
             vec2 grad = h * (0.65 * cos(p1) * k * d1 + 0.35 * cos(p2) * k * 1.9 * d2);
-            fragNormal = normalize(vec3(-grad.x, 1.0, -grad.y));
-            fragPos = world.xyz;
+            vec3 n = normalize(vec3(-grad.x, 1.0, -grad.y));
+
+            vec3 toEye = viewPos - world.xyz;
+            float dist = length(toEye);
+            vec3 v = toEye / dist;
+            vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            vec3 colour = base * (ambientSky * 0.75 + sunColor * (diffuse * 0.45));
+            float r = 1.0 - max(dot(n, v), 0.0);
+            float r2 = r * r;
+            float up = clamp(reflect(-v, n).y, 0.0, 1.0);
+            fragFresnel = r2 * r2;
+            fragColour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fragFresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
+            fragNormal = n;
+            fragHalf = normalize(v - sunDir);
+            fragRipplePos = world.xz;
             fragTexCoord = vertexTexCoord;
-            fragFade = fade;
+            fragFog = fogAmount(dist);
+            fragDetail = 1.0 - smoothstep(40.0, 260.0, dist);
             gl_Position = matProjection * matView * world;
         }
         """;
 
-    public static readonly string WaterFragment = $$"""
+    public static readonly string WaterFragment = """
         #version 330
-        in vec3 fragPos;
-        in vec2 fragTexCoord;
+        in vec3 fragColour;
         in vec3 fragNormal;
-        in float fragFade;
+        in vec3 fragHalf;
+        in vec2 fragRipplePos;
+        in vec2 fragTexCoord;
+        in float fragFog;
+        in float fragDetail;
+        in float fragFresnel;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
         uniform float hasTexture;
         uniform float time;
         uniform vec4 ripple;    // scale, drift x, drift z, sparkle
-        uniform vec4 waterLook; // sky reflection, unused...
-        uniform vec3 deepColor;
+        uniform vec3 fogColor;
+        uniform vec3 sunColor;
+        uniform vec3 skyHorizon;
         out vec4 finalColor;
-        {{Common}}
-        vec2 rippleSlope(vec2 p) {
-            // Three sines in different directions: cheap, and no texture needed.
-            vec2 s = vec2(0.8, 0.6) * cos(dot(p, vec2(0.8, 0.6)) + time * 1.7);
-            s += vec2(-0.5, 0.9) * cos(dot(p, vec2(-0.5, 0.9)) * 1.7 + time * 2.3);
-            s += vec2(0.95, -0.3) * (0.6 * cos(dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1));
-            return s;
-        }
         void main() {
-            vec3 toEye = viewPos - fragPos;
-            float dist = length(toEye);
-            vec3 v = toEye / dist;
-            vec2 rp = (fragPos.xz + ripple.yz * time) / max(ripple.x, 0.1);
-            float detail = 1.0 - smoothstep(40.0, 260.0, dist);
-            vec2 slope = rippleSlope(rp) * (0.1 * detail);
-            vec3 n = normalize(fragNormal + vec3(slope.x, 0.0, slope.y));
-            vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
+            vec2 p = (fragRipplePos + ripple.yz * time) / max(ripple.x, 0.1);
+            // Three drifting sines in different directions tilt the surface: no texture needed.
+            float a = cos(dot(p, vec2(0.8, 0.6)) + time * 1.7);
+            float b = cos(dot(p, vec2(-0.5, 0.9)) * 1.7 + time * 2.3);
+            float c = cos(dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1);
+            vec2 slope = (vec2(0.8, 0.6) * a + vec2(-0.5, 0.9) * b + vec2(0.57, -0.18) * c) * (0.1 * fragDetail);
+            vec3 colour = fragColour;
             if (hasTexture > 0.5) {
                 vec4 tex = texture(texture0, fragTexCoord * uvTransform.zw + uvTransform.xy);
-                base = mix(base, base * tex.rgb * 1.6, tex.a * 0.6);
+                colour = mix(colour, colour * tex.rgb * 1.6, tex.a * 0.6);
             }
-            float diffuse = max(dot(n, -sunDir), 0.0);
-            vec3 colour = base * (ambientSky * 0.75 + sunColor * (diffuse * 0.45));
-            float r = 1.0 - max(dot(n, v), 0.0);
-            float r2 = r * r;
-            float fresnel = r2 * r2;
-            // The reflected ray's height picks the sky colour; the zenith blend is linear (close enough on ripples).
-            float up = clamp(reflect(-v, n).y, 0.0, 1.0);
-            colour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
-            float spec = max(dot(n, normalize(v - sunDir)), 0.0);
+            // Slopes turned towards the eye mirror the bright horizon, the more so at grazing angles; the others
+            // darken a little. The glitter is the sun's highlight on the tilted normal.
+            float facing = slope.y * (2.0 + 6.0 * fragFresnel);
+            colour = mix(colour, skyHorizon, clamp(facing, 0.0, 0.55)) * (1.0 - clamp(-facing * 0.5, 0.0, 0.15));
+            float spec = max(dot(fragNormal + vec3(slope.x, 0.0, slope.y), fragHalf), 0.0);
             spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
             colour += sunColor * (spec * ripple.w * 2.0);
-            float f = fogAmount(dist);
-            finalColor = vec4(mix(colour, fogColor, f), colDiffuse.a);
+            finalColor = vec4(mix(colour, fogColor, fragFog), colDiffuse.a);
         }
         """;
 
+    // The sky is a grid of quads in clip space at the far plane, drawn after the scene so only uncovered pixels are
+    // shaded. The gradient is worked out per vertex; each pixel only adds the sun's disc.
     public static readonly string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
-        // The quad comes in clip space at the far plane, so it only colours pixels nothing else covered.
-        void main() { gl_Position = vec4(vertexPosition, 1.0); }
-        """;
-
-    public static readonly string SkyFragment = """
-        #version 330
-        uniform vec4 viewport;    // x, y (from the bottom), width, height in framebuffer pixels
         uniform vec2 tanHalf;     // tan of half the field of view, across and up
         uniform vec3 camRight;
         uniform vec3 camUp;
@@ -214,16 +225,33 @@ internal static class ShaderSources
         uniform vec3 sunDir;
         uniform vec3 sunTint;
         uniform vec2 sunLook;     // size, exponent
+        out vec3 skyColour;
+        out vec3 skyDir;
+        void main() {
+            vec3 dir = normalize(camForward + camRight * vertexPosition.x * tanHalf.x + camUp * vertexPosition.y * tanHalf.y);
+            float y = abs(dir.y);
+            // Between a straight and a square-root ramp by the exponent.
+            float ramp = mix(y, sqrt(y), clamp(sunLook.y - 1.0, 0.0, 1.0));
+            vec3 c = dir.y >= 0.0 ? mix(horizon, top, ramp) : mix(horizon, bottom, min(1.0, y * 4.0));
+            float s = max(dot(dir, -sunDir), 0.0);
+            float glow = s * s; glow *= glow; glow *= glow;
+            skyColour = c + sunTint * (glow * 0.22 * min(sunLook.x, 1.0));
+            skyDir = dir;
+            gl_Position = vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public static readonly string SkyFragment = """
+        #version 330
+        in vec3 skyColour;
+        in vec3 skyDir;
+        uniform vec3 sunDir;
+        uniform vec3 sunTint;
+        uniform vec2 sunLook;
         out vec4 finalColor;
         void main() {
-            vec2 ndc = (gl_FragCoord.xy - viewport.xy) / viewport.zw * 2.0 - 1.0;
-            vec3 dir = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
-            vec3 c;
-            if (dir.y >= 0.0) c = mix(horizon, top, pow(dir.y, 1.0 / max(sunLook.y, 0.01)));
-            else c = mix(horizon, bottom, min(1.0, -dir.y * 4.0));
-            float s = max(dot(dir, -sunDir), 0.0);
-            c += sunTint * (pow(s, 900.0) * 3.0 * sunLook.x + pow(s, 12.0) * 0.22 * min(sunLook.x, 1.0));
-            finalColor = vec4(c, 1.0);
+            float disc = clamp((dot(skyDir, -sunDir) - 0.9993) * 2500.0, 0.0, 1.0);
+            finalColor = vec4(skyColour + sunTint * (disc * 3.0 * sunLook.x), 1.0);
         }
         """;
 }

@@ -65,8 +65,9 @@ internal sealed class UiRenderer
         var n = ImageFill.BuildFan(c.FillMethod, c.FillAmount, c.FillOrigin, c.FillClockwise, _fan);
         if (n < 3) return;
         var size = r.Size;
-        Rlgl.SetTexture(tex.Id);
+        // The texture is set after Begin: a change of draw mode resets the batch's texture.
         Rlgl.Begin(0x0004); // triangles
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         for (var k = 1; k + 1 < n; k++)
         {

@@ -16,17 +16,17 @@ public sealed class SkyTheme
     /// <summary>0 hides the sun disc.</summary>
     public float SunSize { get; set; } = 1f;
 
-    /// <summary>How sharply the sky turns from the horizon colour to the top colour (1 even, higher keeps the horizon band thin).</summary>
+    /// <summary>How quickly the sky leaves the horizon colour going up: 1 evenly, 2 and above as a square root (a thin horizon band).</summary>
     public float Exponent { get; set; } = 1.6f;
 
     public SkyTheme(string name = "Sky") => Name = name;
 
-    /// <summary>The gradient's colour for a direction (used by the renderer's fallback and by tests).</summary>
+    /// <summary>The gradient's colour for a direction, as the sky shader paints it (fog and backdrops can match it).</summary>
     public Color Sample(Vector3 direction)
     {
         var d = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : Vector3.UnitZ;
         return d.Y >= 0
-            ? Color.Lerp(Horizon, Top, MathF.Pow(d.Y, 1f / MathF.Max(0.01f, Exponent)))
+            ? Color.Lerp(Horizon, Top, MathX.LerpUnclamped(d.Y, MathF.Sqrt(d.Y), MathX.Clamp01(Exponent - 1f)))
             : Color.Lerp(Horizon, Bottom, MathF.Min(1f, -d.Y * 4f));
     }
 

@@ -17,6 +17,9 @@ public sealed class WaterSettings
     /// <summary>Direction the swell travels on the water (x, z).</summary>
     public Vector2 WaveDirection { get; set; } = Vector2.Normalize(new Vector2(0.6f, 1f));
 
+    /// <summary>Distance from the eye, metres, from which the swell calms (flat by twice this): far water needs no vertices.</summary>
+    public float WaveFadeDistance { get; set; } = 35f;
+
     /// <summary>Size of the small surface ripples in metres.</summary>
     public float RippleScale { get; set; } = 3.5f;
 

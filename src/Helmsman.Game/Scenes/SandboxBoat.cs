@@ -20,6 +20,9 @@ public sealed class SandboxBoat : Behaviour
     /// <summary>Extra throttle from the UI slider, -1..1.</summary>
     public float ThrottleBias;
 
+    /// <summary>When set the boat steers itself to this point at half speed and circles there (demos, screenshots).</summary>
+    public Vector3? AutopilotTarget;
+
     public float Speed { get; private set; }
 
     private float _yaw;
@@ -41,6 +44,15 @@ public sealed class SandboxBoat : Behaviour
         if (input.GetKey(Key.A) || input.GetKey(Key.Left)) steer -= 1f;
         if (input.GetKey(Key.D) || input.GetKey(Key.Right)) steer += 1f;
         steer = Math.Clamp(steer + input.GetAxis(GamepadAxis.LeftX), -1f, 1f);
+        if (AutopilotTarget is { } goal)
+        {
+            var to = goal - Transform.Position;
+            var bearing = MathF.Atan2(to.X, to.Z) * MathX.Rad2Deg;
+            var off = MathX.DeltaAngle(_yaw, bearing);
+            // Close to the goal the helm stays over, so the boat circles it.
+            steer = new Vector2(to.X, to.Z).Length() < 5f ? 0.6f : Math.Clamp(off / 30f, -1f, 1f);
+            throttle = 0.6f;
+        }
 
         var target = throttle >= 0f ? throttle * MaxSpeed : throttle * MaxReverse;
         Speed = MathX.MoveTowards(Speed, target, Acceleration * dt);

@@ -17,7 +17,6 @@ public static class SandboxScene
 
     public static void Build(Runtime rt, LaunchOptions options)
     {
-        _ = options;
         var look = rt.Rendering;
         look.ResetLook();
         look.Sky = new SkyTheme("Harbour day")
@@ -86,6 +85,7 @@ public static class SandboxScene
         });
         zone.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(12f, 4f, 12f); });
         var trigger = zone.AddComponent<SandboxTrigger>(t => t.Glow = glow);
+        if (options.Autopilot) sailing.AutopilotTarget = zone.Transform.Position;
 
         var cam = new SceneObject(rt, "Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>(c =>
@@ -113,30 +113,8 @@ public static class SandboxScene
 
     private static void BuildWater(Runtime rt, Material water)
     {
-        // Fine cells where the boat sails so the swell has vertices to move; coarse ones out to the horizon.
-        var xs = Lines(-90f, 90f, 2.5f, 1100f);
-        var zs = Lines(-60f, 140f, 2.5f, 1100f);
         var o = new SceneObject(rt, "Water");
-        o.AddComponent<MeshRenderer>(r =>
-        {
-            r.Mesh = new MeshBuilder().AddPlane(xs, zs).Build("water");
-            r.SharedMaterial = water;
-        });
-    }
-
-    private static List<float> Lines(float from, float to, float step, float reach)
-    {
-        var list = new List<float>();
-        var outer = new List<float>();
-        for (float s = step * 2f, d = from - s; d > from - reach; s *= 1.6f, d -= s) outer.Add(d);
-        outer.Add(from - reach);
-        outer.Reverse();
-        list.AddRange(outer);
-        for (var v = from; v < to; v += step) list.Add(v);
-        list.Add(to);
-        for (float s = step * 2f, d = to + s; d < to + reach; s *= 1.6f, d += s) list.Add(d);
-        list.Add(to + reach);
-        return list;
+        o.AddComponent<WaterSurface>(w => w.Material = water);
     }
 
     private static void Static(Runtime rt, string name, Material m, Action<MeshBuilder> build, Vector3 position = default, float yaw = 0f)

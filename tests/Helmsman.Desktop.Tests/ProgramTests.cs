@@ -1,0 +1,104 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Desktop.Tests;
+
+public sealed class ProgramTests
+{
+    [SkippableFact]
+    public void Screenshot_of_the_opening_scene_is_a_real_picture()
+    {
+        var why = DesktopProgram.WhyNoDisplay();
+        if (why != null) Console.WriteLine($"Render smoke test skipped: {why}.");
+        Skip.If(why != null, why);
+
+        var folder = Directory.CreateTempSubdirectory("helmsman-shot-");
+        try
+        {
+            var png = Path.Combine(folder.FullName, "out.png");
+            var r = DesktopProgram.Run(new[] { "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(folder.FullName, "data") });
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+            Assert.True(File.Exists(png), "no picture written");
+
+            var picture = PictureDecoder.Decode(File.ReadAllBytes(png), "out.png");
+            Assert.Equal(1280, picture.Width);
+            Assert.Equal(800, picture.Height);
+            var colours = new HashSet<int>();
+            long sum = 0, sumSq = 0;
+            for (var i = 0; i < picture.Rgba.Length; i += 4)
+            {
+                var rgb = picture.Rgba[i] << 16 | picture.Rgba[i + 1] << 8 | picture.Rgba[i + 2];
+                colours.Add(rgb);
+                var lum = picture.Rgba[i] + picture.Rgba[i + 1] + picture.Rgba[i + 2];
+                sum += lum;
+                sumSq += (long)lum * lum;
+            }
+            var n = picture.Width * picture.Height;
+            var variance = (double)sumSq / n - Math.Pow((double)sum / n, 2);
+            // A harbour scene has sky, water, houses and UI: thousands of colours and real contrast.
+            Assert.True(colours.Count > 500, $"only {colours.Count} colours");
+            Assert.True(variance > 100, $"flat picture (variance {variance:0})");
+            // Sky at the top, and something other than sky below it.
+            var sky = picture.GetPixel(640, 10);
+            Assert.True(sky.B > sky.R, $"sky {sky}");
+            Assert.NotEqual(sky, picture.GetPixel(640, 620));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_fails()
+    {
+        var r = DesktopProgram.Run(new[] { "--frames", "5" }, env => env.Remove("DISPLAY"));
+        Assert.Equal(2, r.ExitCode);
+        var lines = DesktopProgram.ErrorLines(r);
+        Assert.Single(lines);
+        Assert.Contains("needs a display", lines[0]);
+        Assert.Contains("DISPLAY is not set", lines[0]);
+        Assert.Contains("--headless", lines[0]);
+    }
+
+    [Fact]
+    public void Headless_runs_its_frames_without_a_display()
+    {
+        var folder = Directory.CreateTempSubdirectory("helmsman-headless-");
+        try
+        {
+            var r = DesktopProgram.Run(new[] { "--headless", "--frames", "30", "--data-dir", folder.FullName }, env => env.Remove("DISPLAY"));
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("--bogus", "Unknown option")]
+    [InlineData("--frames", "--frames needs")]
+    [InlineData("--frames 0", "--frames needs")]
+    [InlineData("--level 21", "--level needs")]
+    [InlineData("--ship x", "--ship needs")]
+    [InlineData("--server ftp://example.org", "--server needs")]
+    [InlineData("--screenshot shot.jpg", "PNG")]
+    [InlineData("--headless --screenshot /tmp/x.png", "cannot be combined")]
+    public void Bad_options_give_one_clear_line_and_a_failure(string args, string expected)
+    {
+        var r = DesktopProgram.Run(args.Split(' '), env => env.Remove("DISPLAY"));
+        Assert.Equal(2, r.ExitCode);
+        var lines = DesktopProgram.ErrorLines(r);
+        Assert.Single(lines);
+        Assert.Contains(expected, lines[0]);
+    }
+
+    [Fact]
+    public void Help_lists_the_options()
+    {
+        var r = DesktopProgram.Run(new[] { "--help" }, env => env.Remove("DISPLAY"));
+        Assert.Equal(0, r.ExitCode);
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--server", "--autopilot" })
+            Assert.Contains(option, r.Out);
+    }
+}
