@@ -93,7 +93,7 @@ public sealed class ShipDoorAndWalkTests
         var first = figures[0].Transform.LocalPosition;
         Assert.All(figures, f => Assert.Same(o.Transform, f.Transform.Parent));
         Assert.True(first.X > d.DoorSideX + 1f && first.X < -d.DoorSideX - 1f, $"boarding ends at {first}");
-        Assert.Equal(d.DeckHeight, first.Y, 1);
+        Assert.InRange(first.Y, d.DeckHeight - 0.05f, d.DeckHeight + 0.05f);
         foreach (var (name, z) in crossings)
             Assert.True(MathF.Abs(z - d.DoorZ) < DoorPoses.GateOpening * 0.5f, $"{name} crossed the side at z {z}, the gate is at {d.DoorZ}");
         Assert.Equal(figures.Count, crossings.Count);
@@ -107,7 +107,7 @@ public sealed class ShipDoorAndWalkTests
         {
             var p = f.Transform.LocalPosition;
             Assert.True(p.X < d.DoorSideX - ShipDesigns.MaxPierGap, $"alighting ends at {p}");
-            Assert.Equal(ShipDesigns.PierDeckHeight, p.Y, 1);
+            Assert.InRange(p.Y, ShipDesigns.PierDeckHeight - 0.05f, ShipDesigns.PierDeckHeight + 0.05f);
         }
         foreach (var (name, z) in back)
             Assert.True(MathF.Abs(z - d.DoorZ) < DoorPoses.GateOpening * 0.5f, $"{name} crossed the side at z {z}");

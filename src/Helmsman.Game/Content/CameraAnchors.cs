@@ -18,7 +18,7 @@ public sealed record CameraAnchors
     /// <summary>"PLAYER": the ship's centre, looked at from the high view.</summary>
     public required AnchorPose Player { get; init; }
 
-    /// <summary>"DoorCamera": outside the port side, ahead of the door and above the pier, for the door view.</summary>
+    /// <summary>"DoorCamera": astern of the door, out over the pier edge and high, for the door view.</summary>
     public required AnchorPose DoorCamera { get; init; }
 
     /// <summary>"BackCamera": above and behind the stern looking forward over the ship (the opening view).</summary>

@@ -11,7 +11,7 @@ public static class Effects
     public const int SparkleCount = 26;
 
     /// <summary>Streaks or flakes in one cell of a weather field; the field is 3 × 3 × 3 cells.</summary>
-    public const int WeatherPerCell = 40;
+    public const int WeatherPerCell = 55;
 
     private static readonly ConcurrentDictionary<WeatherKind, Mesh> WeatherMeshes = new();
 

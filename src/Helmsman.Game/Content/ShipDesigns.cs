@@ -10,13 +10,13 @@ public static class ShipDesigns
     /// Height of every ship's gate sill (its main deck at the gate) above the waterline. Piers whose deck lies at
     /// <see cref="PierDeckHeight"/> meet the gangway level.
     /// </summary>
-    public const float StandardSill = 1.2f;
+    public const float StandardSill = 1.35f;
 
     /// <summary>
     /// The pier deck height the walk targets end on, above the waterline: a little below the sill, so the
     /// gangway's end rests on the pier instead of sinking into it.
     /// </summary>
-    public const float PierDeckHeight = 1.15f;
+    public const float PierDeckHeight = 1.3f;
 
     /// <summary>
     /// How far off the pier edge a docked ship's port side may lie for the gangway to reach: between these two,
@@ -138,14 +138,15 @@ public static class ShipDesigns
                 probes.Add(new Vector3(x, -draft + 0.12f, z));
 
         var cube = new Vector3(0f, 8.5f, stern - 8.5f);
-        var eye = helm + new Vector3(-0.9f, 1.72f, -1.55f);
+        var eye = helm + new Vector3(-0.95f, 1.75f, -1.0f);
         var anchors = new CameraAnchors
         {
             CubeCamera = new AnchorPose(cube),
             CamPos = new AnchorPose(cube),
             Player = new AnchorPose(new Vector3(0f, 2f, 0f)),
             FrontCam = AnchorPose.LookingAt(eye, new Vector3(eye.X * 0.5f, helm.Y - 0.6f, bow + 12f)),
-            DoorCamera = AnchorPose.LookingAt(new Vector3(side - 4.5f, sill + 4.3f, doorZ + 8.5f), new Vector3(side, sill + 0.5f, doorZ)),
+            // Astern of the door and out over the pier edge, high enough to clear lamps and sheds on the pier.
+            DoorCamera = AnchorPose.LookingAt(new Vector3(side - 3f, sill + 6.5f, doorZ - 13f), new Vector3(side, sill + 0.5f, doorZ)),
             BackCamera = AnchorPose.LookingAt(new Vector3(0f, height * 0.55f + 3.4f, stern - 9f), new Vector3(0f, 2f, bow + 14f)),
         };
 

@@ -17,7 +17,7 @@ internal static partial class ShipModels
         HullForm Demi(float x) => new()
         {
             Length = d.Length, HalfBeam = hullHalf, Draft = d.Draft, CentreX = x,
-            SheerStern = 1.35f, SheerLow = d.DeckHeight, SheerLowZ = d.DoorZ, SheerBow = 1.95f,
+            SheerStern = 1.45f, SheerLow = d.DeckHeight, SheerLowZ = d.DoorZ, SheerBow = 1.95f,
             Entry = 9f, Run = 2.5f, TransomWidth = 0.85f, TransomLift = 0.4f,
             StemRake = 2.4f, StemStraight = 0.6f, BowFullness = 1.8f, FlareMid = 0.02f, FlareBow = 0.15f,
             Bilge = 2.0f, Deadrise = 0.5f, KeelFlat = 0.05f, BootTop = 0.25f, SheerStripe = 0f, Stations = 30,

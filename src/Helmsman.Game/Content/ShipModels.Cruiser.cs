@@ -16,7 +16,7 @@ internal static partial class ShipModels
         var hull = new HullForm
         {
             Length = d.Length, HalfBeam = d.Beam * 0.5f, Draft = d.Draft,
-            SheerStern = 1.3f, SheerLow = d.DeckHeight, SheerLowZ = d.DoorZ, SheerBow = 2.3f,
+            SheerStern = 1.45f, SheerLow = d.DeckHeight, SheerLowZ = d.DoorZ, SheerBow = 2.3f,
             Entry = 12f, Run = 4f, TransomWidth = 0.92f, TransomLift = 0.85f,
             StemRake = 4.5f, StemStraight = 0.75f, BowFullness = 2.0f, FlareMid = 0.06f, FlareBow = 0.35f,
             Bilge = 2.0f, Deadrise = 0.6f, KeelFlat = 0.05f, BootTop = 0.32f, SheerStripe = 0.12f, Stations = 40,
@@ -90,9 +90,9 @@ internal static partial class ShipModels
         kit.Quad(new Vector3(-1.7f, flyY + 0.55f, wsZ + 0.14f), new Vector3(1.7f, flyY + 0.55f, wsZ + 0.14f),
             new Vector3(1.5f, flyY + 0.95f, wsZ - 0.26f), new Vector3(-1.5f, flyY + 0.95f, wsZ - 0.26f), new Vector3(0f, -0.5f, -1f));
         var consoleZ = d.Helm.Z + 0.75f;
-        kit.Box(new Vector3(0.2f, flyY + 0.5f, consoleZ), new Vector3(2.4f, 1.0f, 0.5f), c.Superstructure);
-        kit.Box(new Vector3(0.2f, flyY + 1.02f, consoleZ - 0.05f), new Vector3(2.3f, 0.05f, 0.45f), Black);
-        var wheel = new Vector3(d.Helm.X, flyY + 1.12f, consoleZ - 0.35f);
+        kit.Box(new Vector3(0.2f, flyY + 0.4f, consoleZ), new Vector3(2.4f, 0.8f, 0.5f), c.Superstructure);
+        kit.Box(new Vector3(0.2f, flyY + 0.82f, consoleZ - 0.05f), new Vector3(2.3f, 0.05f, 0.45f), Black);
+        var wheel = new Vector3(d.Helm.X, flyY + 0.98f, consoleZ - 0.35f);
         kit.Lifebuoy(wheel, new Vector3(0f, 0.35f, -1f), 0.2f, 0.025f, c.Rail, c.Rail);
         kit.Color = c.Rail;
         kit.Beam(wheel, wheel + new Vector3(0f, -0.1f, 0.3f), 0.04f);

@@ -58,7 +58,7 @@ internal static partial class ShipModels
         kit.Band(house, 1.45f, 1.58f, c.Trim);
         kit.Band(house, roofY - 0.14f, roofY, c.Trim);
         SaloonWindows(kit, house, houseAft, 1.95f, 2.75f, c, 0.7f, 0.42f);
-        AftDoor(kit, houseAft, hull.Sheer(houseAft), 2.75f, c with { Trim = c.Trim });
+        AftDoor(kit, houseAft, hull.Sheer(houseAft), 2.75f, c);
         var roof = Grow(house, 0.15f);
         RoofSlab(kit, roof, roofY - 0.03f, upperY, White, c.Deck);
         RailAround(kit, Grow(roof, -0.04f), upperY, 0.9f, c.Rail);

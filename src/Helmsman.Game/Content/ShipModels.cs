@@ -274,7 +274,8 @@ internal static partial class ShipModels
     private static void Wheelhouse(ModelKit kit, ShipDesign d, float z0, float z1, float halfWidth, float floor, float height, Color wall, Color lower, Color roof, Color frame)
     {
         const float t = 0.07f;
-        var sill = floor + 1.0f;
+        // A low sill and console so the bow shows from the pilot's eye.
+        var sill = floor + 0.85f;
         var head = floor + height - 0.22f;
         var top = floor + height;
         var pl = new Vector2(-halfWidth, z0);
@@ -310,9 +311,9 @@ internal static partial class ShipModels
         // Floor, console, wheel.
         kit.Box(new Vector3(0f, floor + 0.02f, midZ), new Vector3(2f * halfWidth - t, 0.04f, z1 - z0 - t), DarkWood);
         var consoleZ = z1 - 0.35f;
-        kit.Box(new Vector3(0f, floor + 0.5f, consoleZ), new Vector3(2f * halfWidth - 0.3f, 1.0f, 0.45f), DarkSteel);
-        kit.Box(new Vector3(0f, floor + 1.02f, consoleZ - 0.05f), new Vector3(2f * halfWidth - 0.4f, 0.04f, 0.42f), Black);
-        var wheel = new Vector3(d.Helm.X, floor + 1.12f, consoleZ - 0.3f);
+        kit.Box(new Vector3(0f, floor + 0.4f, consoleZ), new Vector3(2f * halfWidth - 0.3f, 0.8f, 0.45f), DarkSteel);
+        kit.Box(new Vector3(0f, floor + 0.82f, consoleZ - 0.05f), new Vector3(2f * halfWidth - 0.4f, 0.04f, 0.42f), Black);
+        var wheel = new Vector3(d.Helm.X, floor + 0.98f, consoleZ - 0.3f);
         kit.Lifebuoy(wheel, new Vector3(0f, 0.35f, -1f), 0.24f, 0.03f, DarkWood, Wood);
         kit.Color = Wood;
         kit.Beam(wheel + new Vector3(-0.22f, 0f, 0f), wheel + new Vector3(0.22f, 0f, 0f), 0.03f);

@@ -16,7 +16,7 @@ public sealed class SparkleBurst : Behaviour
     // Reach of the sparkles in metres and their size; the flash's peak size.
     private const float MinReach = 2.2f, MaxReach = 4.2f;
     private const float MinSize = 0.25f, MaxSize = 0.5f;
-    private const float FlashSize = 2.4f;
+    private const float FlashSize = 1.7f;
 
     public int Seed;
 

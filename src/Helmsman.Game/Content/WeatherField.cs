@@ -79,7 +79,7 @@ public sealed class WeatherField : Behaviour
                 else
                 {
                     b.Color = Color.White;
-                    const float s = 0.06f;
+                    const float s = 0.075f;
                     b.AddQuad(c + new Vector3(-s, -s, 0f), c + new Vector3(s, -s, 0f), c + new Vector3(s, s, 0f), c + new Vector3(-s, s, 0f));
                     b.AddQuad(c + new Vector3(0f, -s, -s), c + new Vector3(0f, -s, s), c + new Vector3(0f, s, s), c + new Vector3(0f, s, -s));
                     b.AddQuad(c + new Vector3(-s, 0f, -s), c + new Vector3(s, 0f, -s), c + new Vector3(s, 0f, s), c + new Vector3(-s, 0f, s));
