@@ -21,4 +21,13 @@ internal static class Composition
         firstScene = GameSetup.Register(runtime, options.Launch);
         return runtime;
     }
+
+    /// <summary>The scene to open: --scene when it names a registered scene, else the game's first; null (and one line) when it names none.</summary>
+    public static string? SceneToOpen(DesktopOptions options, Runtime runtime, string firstScene)
+    {
+        if (options.Scene == null) return firstScene;
+        if (runtime.Scenes.Exists(options.Scene)) return options.Scene;
+        Console.Error.WriteLine($"--scene: there is no scene '{options.Scene}'; the scenes are {string.Join(", ", runtime.Scenes.RegisteredScenes)}.");
+        return null;
+    }
 }

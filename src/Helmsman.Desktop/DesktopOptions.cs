@@ -10,6 +10,7 @@ public sealed record DesktopOptions
 
           --level N          open level N (1-20) directly
           --ship K           sail ship K (1-5)
+          --scene NAME       open the registered scene NAME (e.g. Sandbox) instead of the first one
           --server URL       the game server's base address (http or https)
           --data-dir DIR     keep saved progress and caches in DIR
           --autopilot        let the game steer itself
@@ -26,6 +27,8 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public bool Help { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The scene to open instead of the game's first; checked against the registered names once they exist.</summary>
+    public string? Scene { get; init; }
     public LaunchOptions Launch { get; init; } = new();
 
     /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
@@ -82,6 +85,13 @@ public sealed record DesktopOptions
                     if (v == null || !Uri.TryCreate(v, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
                         return Fail(out error, "--server needs an http:// or https:// address.");
                     launch = launch with { Server = uri };
+                    break;
+                }
+                case "--scene":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--scene needs the name of a scene, e.g. Sandbox.");
+                    o = o with { Scene = v };
                     break;
                 }
                 case "--data-dir":

@@ -23,7 +23,9 @@ internal static class HeadlessLoop
     private static int Loop(DesktopOptions options)
     {
         using var runtime = Composition.CreateRuntime(options, audio: null, out var first);
-        runtime.Scenes.LoadScene(first);
+        var scene = Composition.SceneToOpen(options, runtime, first);
+        if (scene == null) return 2;
+        runtime.Scenes.LoadScene(scene);
         var watch = Stopwatch.StartNew();
         var paced = options.Frames == null;
         var quit = false;

@@ -15,7 +15,7 @@ if (options.Help)
     return 0;
 }
 // A headless run without a frame count plays the level to its end and prints one result line.
-if (options.Headless && options.Frames == null && !options.Bench)
+if (options.Headless && options.Frames == null && !options.Bench && options.Scene == null)
     return HeadlessGame.Run(GameOptions.From(options.Launch), Console.Out,
         new RuntimeOptions { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), DataFolder = options.DataDir },
         rt => GameSetup.Register(rt, options.Launch));

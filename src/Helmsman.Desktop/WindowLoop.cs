@@ -40,7 +40,9 @@ internal static class WindowLoop
         var exit = 0;
         try
         {
-            runtime.Scenes.LoadScene(first);
+            var scene = Composition.SceneToOpen(options, runtime, first);
+            if (scene == null) return 2;
+            runtime.Scenes.LoadScene(scene);
             exit = Loop(options, runtime, renderer, input);
         }
         catch (Exception e)

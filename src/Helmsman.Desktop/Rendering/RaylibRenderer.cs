@@ -25,14 +25,19 @@ internal sealed class RaylibRenderer : IDisposable
     private const int SkyColumns = 8;
     private const int SkyRows = 16;
 
+    /// <summary>Tangent of a little more than the sun disc's angular radius (the disc ends at about 2.2°).</summary>
+    private static readonly float SunDiscTan = MathF.Tan(3.2f * MathX.Deg2Rad);
+
     private readonly Runtime _runtime;
     private readonly GpuMeshCache _meshes = new();
     private readonly TextureCache _textures = new();
     private readonly StaticBatcher _statics = new();
-    private readonly ShaderProgram _lit;
-    private readonly ShaderProgram _litInstanced;
-    private readonly ShaderProgram _water;
+    // Programs by variant and fog mode, compiled when first needed (a scene uses two or three of them).
+    private readonly ShaderProgram?[] _lit = new ShaderProgram?[16];
+    private readonly ShaderProgram?[] _water = new ShaderProgram?[16];
     private readonly ShaderProgram _sky;
+    private readonly ShaderProgram _skySun;
+    private readonly ShaderProgram[] _skyPrograms;
     private readonly List<EngineMesh> _retired = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<DrawItem> _statics2 = new();
@@ -48,6 +53,13 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int DrawCalls { get; private set; }
 
+    private int _pass;
+    private Camera? _passCamera;
+    private SkyTheme? _passSky;
+    private FogMode _passFog;
+    private static readonly string Probe = Environment.GetEnvironmentVariable("HELMSMAN_PROBE") ?? "";
+    private static bool P(string k) => Probe.Contains(k);
+
     /// <summary>Draws the UI and overlays after the 3D; set by the program once the font is loaded.</summary>
     public Action? DrawScreenSpace { get; set; }
 
@@ -62,12 +74,10 @@ internal sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Runtime runtime)
     {
         _runtime = runtime;
-        _lit = new ShaderProgram(ShaderSources.LitVertex(false), ShaderSources.LitFragment);
-        _litInstanced = new ShaderProgram(ShaderSources.LitVertex(true), ShaderSources.LitFragment, instanced: true);
-        _water = new ShaderProgram(ShaderSources.WaterVertex, ShaderSources.WaterFragment);
-        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
-        if (!_lit.Valid || !_litInstanced.Valid || !_water.Valid || !_sky.Valid)
-            runtime.Log.Error("A shader failed to compile; some surfaces will be drawn with raylib's default shader.");
+        _sky = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment(false));
+        _skySun = new ShaderProgram(ShaderSources.SkyVertex, ShaderSources.SkyFragment(true));
+        _skyPrograms = new[] { _sky, _skySun };
+        if (!_sky.Valid || !_skySun.Valid) runtime.Log.Error("The sky's shader failed to compile; the sky is drawn with raylib's default shader.");
     }
 
     public TextureCache Textures => _textures;
@@ -104,10 +114,10 @@ internal sealed class RaylibRenderer : IDisposable
         var sw = Raylib.GetScreenWidth();
         var sh = Raylib.GetScreenHeight();
         foreach (var cam in _cameras)
-            if (cam.TargetTexture == null) DrawCamera(cam, sw, sh);
+            if (cam.TargetTexture == null && !P("no3d")) DrawCamera(cam, sw, sh);
         foreach (var target in _targetsDrawn)
             if (target.ShowOnScreen) DrawTargetWindow(target, sw, sh);
-        DrawScreenSpace?.Invoke();
+        if (!P("noui")) DrawScreenSpace?.Invoke();
     }
 
     private void DrawTargetWindow(RenderTarget target, int sw, int sh)
@@ -143,22 +153,24 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
 
-        SetFrameUniforms(_lit, cam, sky);
-        SetFrameUniforms(_litInstanced, cam, sky);
-        SetFrameUniforms(_water, cam, sky);
+        // Each program takes this pass's camera, sun and fog when it is first bound in it.
+        _pass++;
+        _passCamera = cam;
+        _passSky = sky;
+        _passFog = settings.Fog is >= FogMode.None and <= FogMode.ExponentialSquared ? settings.Fog : FogMode.None;
         CollectDraws(cam);
         // Opaque passes write colours outright: blending would make a software renderer read every pixel back.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Merged scenery near to far first: it hides the most, and hidden pixels are never shaded.
-        foreach (var item in _statics2) DrawSingle(item, _lit);
-        DrawOpaque();
-        foreach (var item in _water2) DrawWater(item);
-        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, (float)pw / ph);
+        if (!P("nostatic")) foreach (var item in _statics2) DrawSingle(item, Lit(item.Material, false));
+        if (!P("noopaque")) DrawOpaque();
+        if (!P("nowater")) foreach (var item in _water2) DrawWater(item);
+        if (cam.ClearMode == CameraClearMode.Sky && !P("nosky")) DrawSky(cam, sky, (float)pw / ph);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
-        foreach (var item in _blended) DrawSingle(item, _lit);
+        foreach (var item in _blended) DrawSingle(item, Lit(item.Material, false));
         Rlgl.EnableDepthMask();
 
         Rlgl.DrawRenderBatchActive();
@@ -199,23 +211,54 @@ internal sealed class RaylibRenderer : IDisposable
     {
         var rot = cam.Transform.Rotation;
         var tv = MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad);
+        var tanHalf = new Vector2(tv * aspect, tv);
         var (sunDir, _, _) = _runtime.Rendering.ActiveSun;
-        _sky.Set("tanHalf", new Vector2(tv * aspect, tv));
-        _sky.Set("camRight", Vector3.Transform(Vector3.UnitX, rot));
-        _sky.Set("camUp", Vector3.Transform(Vector3.UnitY, rot));
-        _sky.Set("camForward", Vector3.Transform(Vector3.UnitZ, rot));
-        _sky.Set("top", sky.Top);
-        _sky.Set("horizon", sky.Horizon);
-        _sky.Set("bottom", sky.Bottom);
-        _sky.Set("sunDir", sunDir);
-        _sky.Set("sunTint", sky.SunColor);
-        _sky.Set("sunLook", new Vector2(sky.SunSize, sky.Exponent));
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        foreach (var p in _skyPrograms)
+        {
+            p.Set("tanHalf", tanHalf);
+            p.Set("camRight", right);
+            p.Set("camUp", up);
+            p.Set("camForward", forward);
+            p.Set("top", sky.Top);
+            p.Set("horizon", sky.Horizon);
+            p.Set("bottom", sky.Bottom);
+            p.Set("sunDir", sunDir);
+            p.Set("sunTint", sky.SunColor);
+            p.Set("sunLook", new Vector2(sky.SunSize, sky.Exponent));
+        }
+        // Where the sun's disc falls in clip space; only the cells it touches pay for drawing it per pixel.
+        var sun = -sunDir;
+        var depth = Vector3.Dot(sun, forward);
+        var hasDisc = sky.SunSize > 0f && depth > 0.05f;
+        float cx = 0, cy = 0, rx = 0, ry = 0;
+        if (hasDisc)
+        {
+            cx = Vector3.Dot(sun, right) / (depth * tanHalf.X);
+            cy = Vector3.Dot(sun, up) / (depth * tanHalf.Y);
+            // Off the axis the projection stretches the disc by up to 1 / depth².
+            var r = SunDiscTan / (depth * depth);
+            rx = r / tanHalf.X;
+            ry = r / tanHalf.Y;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Raylib.BeginShaderMode(_sky.Shader);
+        // Sun cells first: the rest of the grid at the same depth then fails the depth test on them.
+        if (hasDisc) DrawSkyCells(_skySun, true, cx, cy, rx, ry);
+        DrawSkyCells(_sky, false, cx, cy, hasDisc ? rx : -1f, ry);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The grid's cells that touch the disc's box (<paramref name="inside"/>) or the others; a negative
+    /// <paramref name="rx"/> means there is no disc.</summary>
+    private void DrawSkyCells(ShaderProgram program, bool inside, float cx, float cy, float rx, float ry)
+    {
         // A grid of quads at the far plane in clip space: the depth test leaves only the uncovered pixels to shade,
         // and the gradient, worked out at the grid's corners, needs this many to stay smooth.
         const float Far = 0.99999f;
+        Raylib.BeginShaderMode(program.Shader);
         Rlgl.Begin(0x0007); // quads
         Rlgl.Color4ub(255, 255, 255, 255);
         for (var j = 0; j < SkyRows; j++)
@@ -223,6 +266,8 @@ internal sealed class RaylibRenderer : IDisposable
         {
             float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
             float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            var touches = rx >= 0f && x1 >= cx - rx && x0 <= cx + rx && y1 >= cy - ry && y0 <= cy + ry;
+            if (touches != inside) continue;
             Rlgl.Vertex3f(x0, y0, Far);
             Rlgl.Vertex3f(x1, y0, Far);
             Rlgl.Vertex3f(x1, y1, Far);
@@ -230,11 +275,36 @@ internal sealed class RaylibRenderer : IDisposable
         }
         Rlgl.End();
         Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
 
-    private void SetFrameUniforms(ShaderProgram p, Camera cam, SkyTheme sky)
+    private ShaderProgram Lit(EngineMaterial m, bool instanced) =>
+        Program(_lit, m, instanced ? ShaderSources.Variant.Instanced : ShaderSources.Variant.None, water: false);
+
+    /// <summary>The program for a material in this pass (compiled on first use), with the pass's uniforms set.</summary>
+    private ShaderProgram Program(ShaderProgram?[] set, EngineMaterial m, ShaderSources.Variant v, bool water)
+    {
+        if (m.Texture != null) v |= ShaderSources.Variant.Textured;
+        var key = (int)v * 4 + (int)_passFog;
+        var p = set[key];
+        if (p == null)
+        {
+            p = water
+                ? new ShaderProgram(ShaderSources.WaterVertex(v, _passFog), ShaderSources.WaterFragment(v, _passFog))
+                : new ShaderProgram(ShaderSources.LitVertex(v, _passFog), ShaderSources.LitFragment(v, _passFog),
+                    instanced: (v & ShaderSources.Variant.Instanced) != 0);
+            if (!p.Valid) _runtime.Log.Error($"A shader ({(water ? "water" : "lit")}, {v}, fog {_passFog}) failed to compile; those surfaces are drawn with raylib's default shader.");
+            set[key] = p;
+        }
+        if (p.Pass != _pass)
+        {
+            SetFrameUniforms(p, _passCamera!, _passSky!, water);
+            p.Pass = _pass;
+        }
+        return p;
+    }
+
+    private void SetFrameUniforms(ShaderProgram p, Camera cam, SkyTheme sky, bool water)
     {
         var s = _runtime.Rendering;
         var (dir, colour, intensity) = s.ActiveSun;
@@ -247,7 +317,7 @@ internal sealed class RaylibRenderer : IDisposable
         p.Set("fogParams", new Vector4((int)s.Fog, s.FogStart, s.FogEnd, s.FogDensity));
         p.Set("skyTop", sky.Top);
         p.Set("skyHorizon", sky.Horizon);
-        if (p != _water) return;
+        if (!water) return;
         var w = s.Water;
         var d = w.WaveDirection.LengthSquared() > 0 ? Vector2.Normalize(w.WaveDirection) : Vector2.UnitY;
         p.Set("time", s.Time);
@@ -317,7 +387,7 @@ internal sealed class RaylibRenderer : IDisposable
             while (j < _opaque.Count && _opaque[j].Mesh == first.Mesh && _opaque[j].Material == first.Material) j++;
             if (j - i >= InstancingThreshold) DrawInstanced(i, j - i);
             else
-                for (var k = i; k < j; k++) DrawSingle(_opaque[k], _lit);
+                for (var k = i; k < j; k++) DrawSingle(_opaque[k], Lit(_opaque[k].Material, false));
             i = j;
         }
     }
@@ -331,7 +401,7 @@ internal sealed class RaylibRenderer : IDisposable
         p.Set("emission", m.Emission);
         p.Set("unlit", m.Shader == ShaderKind.Unlit ? 1f : 0f);
         p.Set("uvTransform", new Vector4(m.TextureOffset.X, m.TextureOffset.Y, m.TextureScale.X, m.TextureScale.Y));
-        p.Set("hasTexture", m.Texture != null ? 1f : 0f);
+        p.Set("doubleSided", m.DoubleSided ? 1f : 0f);
     }
 
     private void DrawSingle(in DrawItem item, ShaderProgram p)
@@ -349,7 +419,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (item.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawWater(in DrawItem item) => DrawSingle(item, _water);
+    private void DrawWater(in DrawItem item) => DrawSingle(item, Program(_water, item.Material, ShaderSources.Variant.None, water: true));
 
     private void DrawInstanced(int start, int count)
     {
@@ -358,11 +428,12 @@ internal sealed class RaylibRenderer : IDisposable
         if (parts.Length == 0) return;
         if (_instanceBuffer.Length < count) _instanceBuffer = new Matrix4x4[Math.Max(count, _instanceBuffer.Length * 2)];
         for (var k = 0; k < count; k++) _instanceBuffer[k] = Matrix4x4.Transpose(_opaque[start + k].World);
-        Bind(_litInstanced, first.Material);
+        var program = Lit(first.Material, true);
+        Bind(program, first.Material);
         if (first.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in parts)
         {
-            Raylib.DrawMeshInstanced(part, _litInstanced.Material, _instanceBuffer, count);
+            Raylib.DrawMeshInstanced(part, program.Material, _instanceBuffer, count);
             DrawCalls++;
         }
         if (first.Material.DoubleSided) Rlgl.EnableBackfaceCulling();
@@ -385,9 +456,9 @@ internal sealed class RaylibRenderer : IDisposable
     {
         _meshes.Dispose();
         _textures.Dispose();
-        _lit.Dispose();
-        _litInstanced.Dispose();
-        _water.Dispose();
+        foreach (var p in _lit) p?.Dispose();
+        foreach (var p in _water) p?.Dispose();
         _sky.Dispose();
+        _skySun.Dispose();
     }
 }

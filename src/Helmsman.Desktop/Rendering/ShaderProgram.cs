@@ -8,6 +8,8 @@ internal sealed unsafe class ShaderProgram : IDisposable
 {
     public Shader Shader;
     public Material Material;
+    /// <summary>The render pass whose camera uniforms this program holds.</summary>
+    public int Pass = -1;
     private readonly Dictionary<string, int> _locations = new(StringComparer.Ordinal);
 
     public ShaderProgram(string vertex, string fragment, bool instanced = false)

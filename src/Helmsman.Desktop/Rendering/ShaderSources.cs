@@ -1,3 +1,5 @@
+using Helmsman.Engine;
+
 namespace Helmsman.Desktop.Rendering;
 
 /// <summary>
@@ -8,6 +10,23 @@ namespace Helmsman.Desktop.Rendering;
 /// </summary>
 internal static class ShaderSources
 {
+    /// <summary>Compile-time switches of the lit and water programs. A software renderer runs both sides of a branch
+    /// on a uniform, so each combination is its own program instead.</summary>
+    [Flags]
+    public enum Variant
+    {
+        None = 0,
+        Instanced = 1,
+        Textured = 2,
+    }
+
+    private static string Header(Variant v, FogMode fog) => $"""
+        #version 330
+        #define INSTANCED {((v & Variant.Instanced) != 0 ? 1 : 0)}
+        #define TEXTURED {((v & Variant.Textured) != 0 ? 1 : 0)}
+        #define FOG_MODE {(int)fog}
+        """;
+
     private const string Common = """
         uniform vec3 viewPos;
         uniform vec3 sunDir;
@@ -15,98 +34,131 @@ internal static class ShaderSources
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
-        uniform vec4 fogParams;   // mode (0 none, 1 linear, 2 exp, 3 exp2), start, end, density
+        uniform vec4 fogParams;   // mode, start, end, density
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
 
         float fogAmount(float d) {
-            if (fogParams.x < 0.5) return 0.0;
-            if (fogParams.x < 1.5) return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+        #if FOG_MODE == 1
+            return clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+        #elif FOG_MODE == 2
+            return 1.0 - exp(-fogParams.w * d);
+        #elif FOG_MODE == 3
             float k = fogParams.w * d;
-            if (fogParams.x < 2.5) return 1.0 - exp(-k);
             return 1.0 - exp(-k * k);
-        }
-        vec3 skyColour(vec3 dir) {
-            float t = clamp(dir.y, 0.0, 1.0);
-            return mix(skyHorizon, skyTop, pow(t, 0.6));
+        #else
+            return 0.0;
+        #endif
         }
         """;
 
-    public static string LitVertex(bool instanced) => $$"""
-        #version 330
+    // Lighting is worked out per vertex: the scenery is flat-shaded and finely enough cut, and each pixel then only
+    // fetches a texture (if any) and adds fog by its own distance.
+    public static string LitVertex(Variant v, FogMode fog) => $$"""
+        {{Header(v, fog)}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        {{(instanced ? "in mat4 instanceTransform;" : "")}}
+        #if INSTANCED
+        in mat4 instanceTransform;
+        #endif
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        out vec3 fragPos;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main() {
-        {{(instanced
-            ? """
-                  vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-                  fragNormal = mat3(instanceTransform) * vertexNormal;
-                  gl_Position = mvp * world;
-              """
-            : """
-                  vec4 world = matModel * vec4(vertexPosition, 1.0);
-                  fragNormal = mat3(matNormal) * vertexNormal;
-                  gl_Position = mvp * vec4(vertexPosition, 1.0);
-              """)}}
-            fragPos = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
-            fragColor = vertexColor;
-        }
-        """;
-
-    public static readonly string LitFragment = $$"""
-        #version 330
-        in vec3 fragPos;
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform float unlit;
-        uniform float hasTexture;
-        out vec4 finalColor;
+        uniform float doubleSided;
+        #if TEXTURED
+        out vec2 fragTexCoord;
+        out vec4 fragBase;
+        out vec3 fragLight;
+        out vec3 fragAdd;
+        #else
+        out vec4 fragColour;
+        #endif
+        #if FOG_MODE != 0
+        out vec3 fragEye;
+        #endif
         {{Common}}
         void main() {
-            // Most surfaces are vertex-coloured: skipping the fetch saves a software renderer real time.
-            vec4 base = colDiffuse * fragColor;
-            if (hasTexture > 0.5) base *= texture(texture0, fragTexCoord);
-            vec3 n = normalize(fragNormal);
-            if (gl_FrontFacing) n = -n;
-            vec3 colour;
-            if (unlit > 0.5) {
-                colour = base.rgb;
-            } else {
+        #if INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
+            vec3 toEye = viewPos - world.xyz;
+            vec3 v = normalize(toEye);
+            // The eye sees the side of a flat face it stands on, so a vertex can tell which side is drawn.
+            float nv = dot(n, v);
+            if (doubleSided > 0.5 && nv < 0.0) { n = -n; nv = -nv; }
+            vec4 base = colDiffuse * vertexColor;
+            vec3 light = vec3(1.0);
+            vec3 add = emission;
+            if (unlit < 0.5) {
                 float diffuse = max(dot(n, -sunDir), 0.0);
                 vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
                 // A touch of sky light on surfaces that face the viewer keeps shaded sides from going flat.
-                vec3 v = normalize(viewPos - fragPos);
-                float r = 1.0 - max(dot(n, v), 0.0);
-                float rim = r * r * r * 0.12;
-                colour = base.rgb * (ambient + sunColor * diffuse) + skyHorizon * rim;
+                float r = 1.0 - max(nv, 0.0);
+                light = ambient + sunColor * diffuse;
+                add += skyHorizon * (r * r * r * 0.12);
             }
-            colour += emission;
-            float f = fogAmount(length(fragPos - viewPos));
-            finalColor = vec4(mix(colour, fogColor, f), base.a);
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+            fragBase = base;
+            fragLight = light;
+            fragAdd = add;
+        #else
+            fragColour = vec4(base.rgb * light + add, base.a);
+        #endif
+        #if FOG_MODE != 0
+            fragEye = toEye;
+        #endif
+        }
+        """;
+
+    public static string LitFragment(Variant v, FogMode fog) => $$"""
+        {{Header(v, fog)}}
+        #if TEXTURED
+        in vec2 fragTexCoord;
+        in vec4 fragBase;
+        in vec3 fragLight;
+        in vec3 fragAdd;
+        uniform sampler2D texture0;
+        #else
+        in vec4 fragColour;
+        #endif
+        #if FOG_MODE != 0
+        in vec3 fragEye;
+        #endif
+        out vec4 finalColor;
+        {{Common}}
+        void main() {
+        #if TEXTURED
+            vec4 base = fragBase * texture(texture0, fragTexCoord);
+            vec4 colour = vec4(base.rgb * fragLight + fragAdd, base.a);
+        #else
+            vec4 colour = fragColour;
+        #endif
+        #if FOG_MODE != 0
+            colour.rgb = mix(colour.rgb, fogColor, fogAmount(length(fragEye)));
+        #endif
+            finalColor = colour;
         }
         """;
 
     // Water covers most of the screen, and on a software renderer every instruction per pixel shows in the frame
-    // time. So the swell, its lighting, the sky's reflection and the fog are worked out per vertex (the grid is
-    // fine where the eye is), and each pixel only adds the small ripples and the sun's glitter on them.
-    public static readonly string WaterVertex = $$"""
-        #version 330
+    // time. So the swell, its lighting, the sky's reflection, the fog and even the ripples' phases (linear in
+    // position, so they interpolate exactly) are worked out per vertex; each pixel turns the phases into slopes
+    // with a cheap cosine and adds the horizon's reflection and the sun's glitter on them.
+    public static string WaterVertex(Variant v, FogMode fog) => $$"""
+        {{Header(v, fog)}}
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -115,19 +167,21 @@ internal static class ShaderSources
         uniform mat4 matProjection;
         uniform mat4 matModel;
         uniform vec4 colDiffuse;
+        uniform vec4 uvTransform;
         uniform float time;
         uniform vec4 wave;      // height, wave number, speed, fade distance
         uniform vec2 waveDir;
+        uniform vec4 ripple;    // scale, drift x, drift z, sparkle
         uniform vec4 waterLook; // sky reflection
         uniform vec3 deepColor;
         out vec3 fragColour;
         out vec3 fragNormal;
         out vec3 fragHalf;
-        out vec2 fragRipplePos;
+        out vec3 fragPhase;
+        out vec3 fragLook;      // fog, ripple detail, fresnel
+        #if TEXTURED
         out vec2 fragTexCoord;
-        out float fragFog;
-        out float fragDetail;
-        out float fragFresnel;
+        #endif
         {{Common}}
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
@@ -153,63 +207,64 @@ internal static class ShaderSources
             float r = 1.0 - max(dot(n, v), 0.0);
             float r2 = r * r;
             float up = clamp(reflect(-v, n).y, 0.0, 1.0);
-            fragFresnel = r2 * r2;
-            fragColour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fragFresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
+            float fresnel = r2 * r2;
+            fragColour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
             fragNormal = n;
             fragHalf = normalize(v - sunDir);
-            fragRipplePos = world.xz;
-            fragTexCoord = vertexTexCoord;
-            fragFog = fogAmount(dist);
-            fragDetail = 1.0 - smoothstep(40.0, 260.0, dist);
+            // Three drifting ripples in different directions, as turns of a cosine (one turn = 1).
+            vec2 p = (world.xz + ripple.yz * time) / max(ripple.x, 0.1);
+            fragPhase = vec3(
+                dot(p, vec2(0.8, 0.6)) + time * 1.7,
+                dot(p, vec2(-0.5, 0.9)) * 1.7 + time * 2.3,
+                dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1) * 0.15915494;
+            fragLook = vec3(fogAmount(dist), 1.0 - smoothstep(40.0, 260.0, dist), fresnel);
+        #if TEXTURED
+            fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+        #endif
             gl_Position = matProjection * matView * world;
         }
         """;
 
-    public static readonly string WaterFragment = """
-        #version 330
+    public static string WaterFragment(Variant v, FogMode fog) => $$"""
+        {{Header(v, fog)}}
         in vec3 fragColour;
         in vec3 fragNormal;
         in vec3 fragHalf;
-        in vec2 fragRipplePos;
+        in vec3 fragPhase;
+        in vec3 fragLook;
+        #if TEXTURED
         in vec2 fragTexCoord;
-        in float fragFog;
-        in float fragDetail;
-        in float fragFresnel;
         uniform sampler2D texture0;
+        #endif
         uniform vec4 colDiffuse;
-        uniform vec4 uvTransform;
-        uniform float hasTexture;
-        uniform float time;
-        uniform vec4 ripple;    // scale, drift x, drift z, sparkle
+        uniform vec4 ripple;
         uniform vec3 fogColor;
         uniform vec3 sunColor;
         uniform vec3 skyHorizon;
         out vec4 finalColor;
         void main() {
-            vec2 p = (fragRipplePos + ripple.yz * time) / max(ripple.x, 0.1);
-            // Three drifting sines in different directions tilt the surface: no texture needed.
-            float a = cos(dot(p, vec2(0.8, 0.6)) + time * 1.7);
-            float b = cos(dot(p, vec2(-0.5, 0.9)) * 1.7 + time * 2.3);
-            float c = cos(dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1);
-            vec2 slope = (vec2(0.8, 0.6) * a + vec2(-0.5, 0.9) * b + vec2(0.57, -0.18) * c) * (0.1 * fragDetail);
+            // A smoothed triangle wave is within 2% of a cosine at a fraction of its cost.
+            vec3 t = abs(fract(fragPhase) * 2.0 - 1.0);
+            vec3 w = t * t * (6.0 - 4.0 * t) - 1.0;
+            vec2 slope = (vec2(0.8, 0.6) * w.x + vec2(-0.5, 0.9) * w.y + vec2(0.57, -0.18) * w.z) * (0.1 * fragLook.y);
             vec3 colour = fragColour;
-            if (hasTexture > 0.5) {
-                vec4 tex = texture(texture0, fragTexCoord * uvTransform.zw + uvTransform.xy);
-                colour = mix(colour, colour * tex.rgb * 1.6, tex.a * 0.6);
-            }
+        #if TEXTURED
+            vec4 tex = texture(texture0, fragTexCoord);
+            colour = mix(colour, colour * tex.rgb * 1.6, tex.a * 0.6);
+        #endif
             // Slopes turned towards the eye mirror the bright horizon, the more so at grazing angles; the others
             // darken a little. The glitter is the sun's highlight on the tilted normal.
-            float facing = slope.y * (2.0 + 6.0 * fragFresnel);
+            float facing = slope.y * (2.0 + 6.0 * fragLook.z);
             colour = mix(colour, skyHorizon, clamp(facing, 0.0, 0.55)) * (1.0 - clamp(-facing * 0.5, 0.0, 0.15));
-            float spec = max(dot(fragNormal + vec3(slope.x, 0.0, slope.y), fragHalf), 0.0);
-            spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec; spec *= spec;
-            colour += sunColor * (spec * ripple.w * 2.0);
-            finalColor = vec4(mix(colour, fogColor, fragFog), colDiffuse.a);
+            float glint = max(dot(fragNormal, fragHalf) + slope.x * fragHalf.x + slope.y * fragHalf.z, 0.0);
+            glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint;
+            colour += sunColor * (glint * ripple.w * 2.0);
+            finalColor = vec4(mix(colour, fogColor, fragLook.x), colDiffuse.a);
         }
         """;
 
     // The sky is a grid of quads in clip space at the far plane, drawn after the scene so only uncovered pixels are
-    // shaded. The gradient is worked out per vertex; each pixel only adds the sun's disc.
+    // shaded. The gradient is worked out per vertex; only the few cells around the sun run the disc per pixel.
     public static readonly string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -241,7 +296,7 @@ internal static class ShaderSources
         }
         """;
 
-    public static readonly string SkyFragment = """
+    public static string SkyFragment(bool sunDisc) => $$"""
         #version 330
         in vec3 skyColour;
         in vec3 skyDir;
@@ -250,8 +305,12 @@ internal static class ShaderSources
         uniform vec2 sunLook;
         out vec4 finalColor;
         void main() {
-            float disc = clamp((dot(skyDir, -sunDir) - 0.9993) * 2500.0, 0.0, 1.0);
-            finalColor = vec4(skyColour + sunTint * (disc * 3.0 * sunLook.x), 1.0);
+        {{(sunDisc
+            ? """
+                  float disc = clamp((dot(skyDir, -sunDir) - 0.9993) * 2500.0, 0.0, 1.0);
+                  finalColor = vec4(skyColour + sunTint * (disc * 3.0 * sunLook.x), 1.0);
+              """
+            : "    finalColor = vec4(skyColour, 1.0);")}}
         }
         """;
 }
