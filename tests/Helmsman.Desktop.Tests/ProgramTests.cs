@@ -5,7 +5,7 @@ namespace Helmsman.Desktop.Tests;
 public sealed class ProgramTests
 {
     [SkippableFact]
-    public void Screenshot_of_the_sandbox_is_a_real_picture()
+    public void Screenshot_of_the_opening_scene_is_a_real_picture()
     {
         var why = DesktopProgram.WhyNoDisplay();
         if (why != null) Console.WriteLine($"Render smoke test skipped: {why}.");
@@ -37,10 +37,10 @@ public sealed class ProgramTests
             // A harbour scene has sky, water, houses and UI: thousands of colours and real contrast.
             Assert.True(colours.Count > 500, $"only {colours.Count} colours");
             Assert.True(variance > 100, $"flat picture (variance {variance:0})");
-            // Sky at the top is lighter and bluer than the water at the bottom.
+            // Sky at the top, and something other than sky below it.
             var sky = picture.GetPixel(640, 10);
-            var water = picture.GetPixel(640, 620);
-            Assert.True(sky.B > sky.R && water.B > water.R, $"sky {sky}, water {water}");
+            Assert.True(sky.B > sky.R, $"sky {sky}");
+            Assert.NotEqual(sky, picture.GetPixel(640, 620));
         }
         finally
         {

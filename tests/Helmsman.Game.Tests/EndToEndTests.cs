@@ -50,6 +50,26 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(level + 1, rt.Settings.GetInt(StaticVariables.prefs_Lvls));
         Assert.Equal(0, result.ExitCode);
         Assert.StartsWith($"level {level} ship 1: won in ", result.Line);
+        // A marker the course misses would hold every later one back, so the winning run passes them all.
+        var layout = LevelLayoutLoader.Parse(File.ReadAllText(Path.Combine(Assets, "levels", $"level{level:00}.json")), "levels/level.json");
+        Assert.Equal(layout.OfKind<PathMarkerObject>().Count(), (int)(Path_Follow.PathRefScript?.PathNumber ?? -1f));
+    }
+
+    // Every hull docks at the pick-up and sails the stars' legs: a wide or long hull lined up on its centre once
+    // swung a docking marker out of the zone, sailed on past the stars and failed at the drop.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TheAutopilotWinsLevelOneWithEveryShip(int ship)
+    {
+        using var rt = NewRuntime(Assets);
+        var result = LevelRun.Play(rt, new GameOptions { Level = 1, Ship = ship, Autopilot = true });
+
+        _out.WriteLine(result.Line);
+        Assert.True(result.Won, result.Line);
+        Assert.Equal(GameManager.Goals(1).Stars, result.Stars);
     }
 
     [Fact]

@@ -62,6 +62,7 @@ internal static class SceneStandIns
         var leaf = new SceneObject(ship, "DoorScale");
         ship.AddComponent<ShipResponse>(r => { r.DoorSetup = door; r.DoorScale = leaf; });
         new SceneObject(ship, "Bobble").AddComponent<ShipBobble>();
+        ship.AddComponent<Path_Follow>();
         return ship;
     });
 }

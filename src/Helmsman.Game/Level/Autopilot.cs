@@ -18,6 +18,11 @@ public sealed class Autopilot : Behaviour
     // of cutting in at an angle.
     private const float DockLeadIn = 26f;
 
+    // Where a dock leg lays the door side: this far off the pier's deck edge, inside the gangway's reach. Lining
+    // up the hull's centre instead would put a wide ship's door side, and so its docking markers, near the pier
+    // and the zone's edge, where a little overshoot takes a marker out of the zone.
+    private const float DockGap = 2.4f;
+
     // Seconds between taps on the overlay, as a player would need.
     private const float TapInterval = 0.5f;
 
@@ -77,7 +82,7 @@ public sealed class Autopilot : Behaviour
             var pier = PierOf(step);
             if (pier == null) { StepIndex++; return; }
             lever.Value = step.Gear;
-            SteerTowards(ship.Transform, wheel, DockAim(ship.Transform, pier));
+            SteerTowards(ship.Transform, wheel, DockAim(ship.Transform, pier, ShipDesigns.Named(ship.Name) ?? ShipDesigns.Selected));
             return;
         }
         lever.Value = step.Gear;
@@ -98,16 +103,19 @@ public sealed class Autopilot : Behaviour
     }
 
     /// <summary>
-    /// Where to head on the way into a zone: a point on the zone's axis a little ahead of the ship's projection
-    /// onto it, so the course converges on the axis and then runs along it until both markers are in.
+    /// Where to head on the way into a zone: a point on the ship's lane (parallel to the zone's axis, the door side
+    /// <see cref="DockGap"/> off the deck edge) a little ahead of the ship's projection onto it, so the course
+    /// converges on the lane and then runs along it until both markers are in.
     /// </summary>
-    private static Vector2 DockAim(Transform ship, PierObject pier)
+    internal static Vector2 DockAim(Transform ship, PierObject pier, ShipDesign design)
     {
         var yaw = pier.Yaw * MathX.Deg2Rad;
         var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
+        var right = new Vector2(along.Y, -along.X);
+        var lane = pier.Side * (LevelBuilder.DeckInnerEdge - DockGap + design.DoorSideX);
         var pos = new Vector2(ship.Position.X, ship.Position.Z);
         var s = Vector2.Dot(pos - pier.Position, along);
-        return pier.Position + along * (s + DockLeadIn);
+        return pier.Position + right * lane + along * (s + DockLeadIn);
     }
 
     private void SteerTowards(Transform ship, SteeringWheel wheel, Vector2 target)

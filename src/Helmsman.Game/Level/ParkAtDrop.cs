@@ -3,30 +3,14 @@ using Helmsman.Engine;
 namespace Helmsman.Game;
 
 /// <summary>A drop-off pier's zone: docking here counts a stop; the last stop also checks the stars.</summary>
-public sealed class ParkAtDrop : Behaviour
+public sealed class ParkAtDrop : DockingZone
 {
     public Rigidbody? my_ship;
-    public bool ShipFront, ShipBack;
     private bool _used;
 
     public override void OnStart() => my_ship = FindWithTag("Vehicle")?.GetComponent<Rigidbody>();
 
-    public override void OnTriggerEnter(Collider other)
-    {
-        var n = other.Object.Name;
-        if (n == "ShipBack") ShipBack = true;
-        if (n == "ShipFront") ShipFront = true;
-        ParkCheck();
-    }
-
-    public override void OnTriggerExit(Collider other)
-    {
-        var n = other.Object.Name;
-        if (n == "ShipBack") ShipBack = false;
-        if (n == "ShipFront") ShipFront = false;
-    }
-
-    public void ParkCheck()
+    public override void ParkCheck()
     {
         // The zone is destroyed at the end of the frame; a second marker entry in the same step must not count twice.
         if (!ShipFront || !ShipBack || _used) return;

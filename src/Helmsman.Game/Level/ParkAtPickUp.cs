@@ -3,11 +3,10 @@ using Helmsman.Engine;
 namespace Helmsman.Game;
 
 /// <summary>A pick-up pier's zone: the ship is docked the moment both hull markers lie inside it together.</summary>
-public sealed class ParkAtPickUp : Behaviour
+public sealed class ParkAtPickUp : DockingZone
 {
     public Rigidbody? my_ship;
     public SceneObject? Bobble;
-    public bool ShipFront, ShipBack;
 
     /// <summary>The visible marker of the zone, hidden once the pier has been used.</summary>
     public SceneObject? Marker;
@@ -18,22 +17,7 @@ public sealed class ParkAtPickUp : Behaviour
         Bobble = Find("Bobble");
     }
 
-    public override void OnTriggerEnter(Collider other)
-    {
-        var n = other.Object.Name;
-        if (n == "ShipBack") ShipBack = true;
-        if (n == "ShipFront") ShipFront = true;
-        ParkCheck();
-    }
-
-    public override void OnTriggerExit(Collider other)
-    {
-        var n = other.Object.Name;
-        if (n == "ShipBack") ShipBack = false;
-        if (n == "ShipFront") ShipFront = false;
-    }
-
-    public void ParkCheck()
+    public override void ParkCheck()
     {
         if (!ShipFront || !ShipBack) return;
         if (my_ship != null) my_ship.IsKinematic = true;

@@ -12,8 +12,6 @@ public static partial class AllLevelsScene
     };
 
     // Rain and snow fill a box this big round the harbour.
-    private const float WeatherExtent = 260f;
-    private const int WeatherDrops = 700;
 
     /// <summary>Lets a test put in pieces the scene does not have yet, just before the controller is wired.</summary>
     internal static Action<GameSceneContext>? BeforeManagers;
@@ -72,10 +70,7 @@ public static partial class AllLevelsScene
         if (rt.FindWithTag("GearBox") == null && ctx.Get("GearBox") == null) log.Info("AllLevels: no lever tagged \"GearBox\" yet");
         if (rt.FindWithTag("Steer") == null && ctx.Get("Steer") == null) log.Info("AllLevels: no wheel tagged \"Steer\" yet");
 
-        var effects = ctx.Add(new SceneObject(rt, "EffectsInLevel"));
-        Weather(effects, "Rain", new Color(200, 214, 230, 110), 1.6f, 0.03f);
-        Weather(effects, "Snow", new Color(255, 255, 255, 220), 0.18f, 0.18f);
-        effects.AddComponent<EffectsInLevel>();
+        ctx.Add(Effects.LevelWeather(rt));
     }
 
     /// <summary>The wheel and the lever, shown and hidden together.</summary>
@@ -96,27 +91,7 @@ public static partial class AllLevelsScene
     }
 
     /// <summary>Passengers walk to the chosen ship's door and, at a drop-off, out onto the pier on the port side.</summary>
-    private static void ApplyWalkTargets(GameSceneContext ctx, PassengersInOut walker)
-    {
-        var door = new Vector3(-0.5f, 0f, -8f);
-        walker.BoardTarget = door;
-        walker.AlightTargetFirst = new Vector3(-(LevelBuilder.DeckInnerEdge + 3f), LevelBuilder.DeckHeight, door.Z + 1.3f);
-        walker.AlightTargetLater = new Vector3(-(LevelBuilder.DeckInnerEdge + 3f), LevelBuilder.DeckHeight, door.Z - 0.5f);
-    }
+    // The walks run in the ship's own frame, so the chosen ship's door decides where they go.
+    private static void ApplyWalkTargets(GameSceneContext ctx, PassengersInOut walker) => ShipDesigns.Selected.Walk.ApplyTo(walker);
 
-    /// <summary>A still cloud of streaks or flakes over the harbour, one mesh.</summary>
-    private static void Weather(SceneObject parent, string name, Color color, float length, float width)
-    {
-        var o = new SceneObject(parent, name);
-        o.Transform.Position = new Vector3(GameManager.SpawnPosition.X, LevelLayoutLoader.DefaultWaterLevel, GameManager.SpawnPosition.Z + 200f);
-        var b = new MeshBuilder { Color = color };
-        var rng = new Random(name.Length * 7919);
-        for (var i = 0; i < WeatherDrops; i++)
-        {
-            var p = new Vector3((rng.NextSingle() - 0.5f) * WeatherExtent, 2f + rng.NextSingle() * 40f, (rng.NextSingle() - 0.5f) * WeatherExtent);
-            b.AddBox(p, new Vector3(width, length, width));
-        }
-        var mat = new Material(name, Color.White, ShaderKind.Transparent);
-        LevelArt.Show(o, b.Build(name), mat, isStatic: false);
-    }
 }

@@ -14,6 +14,13 @@ public sealed class CameraFollow : Behaviour
     public Transform? Player1;
     public SceneObject? Campos, CubeCamara, FrontCam, CamCentre, Door_Camara, Door, Back_Camara;
 
+    // The ship moves every frame but this camera only at physics steps; in the views without a parent the
+    // camera is carried with its anchor in between, or it would stutter on frames that have no step.
+    private Transform? _carryAnchor;
+    private int _carryView;
+    private Vector3 _carryPosition;
+    private Quaternion _carryRotation;
+
     public override void OnCreate()
     {
         camviewvalue = 5;
@@ -41,11 +48,14 @@ public sealed class CameraFollow : Behaviour
         if (camviewvalue > 4) camviewvalue = 1;
     }
 
+    private static bool Frozen => CraneCameraControl.obj != null && CraneCameraControl.obj.islevelFial;
+
     public override void OnFixedUpdate()
     {
-        if (CraneCameraControl.obj != null && CraneCameraControl.obj.islevelFial) return;
+        if (Frozen) return;
         var dt = Time.DeltaTime;
         var cam = Transform;
+        _carryAnchor = null;
         switch (camviewvalue)
         {
             case 1 when Campos != null && CubeCamara != null && Player1 != null:
@@ -68,13 +78,34 @@ public sealed class CameraFollow : Behaviour
                 cam.SetParent(null);
                 cam.Position = Vector3.Lerp(cam.Position, Door_Camara.Transform.Position, MathX.Clamp01(2f * dt));
                 cam.LookAt(Door.Transform.Position);
+                Carry(Door_Camara.Transform, 4);
                 break;
             case 5 when Back_Camara != null:
                 cam.SetParent(null);
                 var t = MathX.Clamp01(50f * dt);
                 cam.Position = Vector3.Lerp(cam.Position, Back_Camara.Transform.Position + new Vector3(0f, 0.5f, 0f), t);
                 cam.Rotation = Quaternion.Slerp(cam.Rotation, Back_Camara.Transform.Rotation, t);
+                Carry(Back_Camara.Transform, 5);
                 break;
         }
     }
+
+    private void Carry(Transform anchor, int view)
+    {
+        var inv = Quaternion.Inverse(anchor.Rotation);
+        _carryAnchor = anchor;
+        _carryView = view;
+        _carryPosition = Vector3.Transform(Transform.Position - anchor.Position, inv);
+        _carryRotation = inv * Transform.Rotation;
+    }
+
+    public override void OnLateUpdate()
+    {
+        var anchor = _carryAnchor;
+        if (anchor == null || _carryView != camviewvalue || Frozen || anchor.Object.IsDestroyed) return;
+        var rot = anchor.Rotation;
+        Transform.SetPositionAndRotation(anchor.Position + Vector3.Transform(_carryPosition, rot), rot * _carryRotation);
+    }
+
+    public override void OnDisable() => _carryAnchor = null;
 }

@@ -26,6 +26,7 @@ public sealed class HelmKeys : Behaviour
         "W or Up: one gear ahead.  S or Down: one gear astern.\n" +
         "Gamepad: right shoulder or trigger ahead, left shoulder or trigger astern.\n" +
         "Stop: Space, or the red stop button by the lever.\n" +
+        "Camera: C or the camera button steps the views, V the fixed views; drag to look around, wheel to zoom.\n" +
         "Pause: P, Esc or the pause button (gamepad Start); the same again resumes.";
 
     public SteeringWheel? Wheel;

@@ -40,16 +40,13 @@ public sealed class SetRotateCam : Behaviour
         {
             onhold = true;
             initpos = p;
-            angle = 0f;
         }
         if (onhold)
         {
+            // A finger that has not moved gives atan2(0, 0) = 0, so a still press reads as angle 0.
             var d = p - initpos;
-            if (d.LengthSquared() > 0f)
-            {
-                var a = MathF.Atan2(d.Y, d.X) * MathX.Rad2Deg;
-                angle = a < 0f ? a + 360f : a;
-            }
+            var a = MathF.Atan2(d.Y, d.X) * MathX.Rad2Deg;
+            angle = a < 0f ? a + 360f : a;
         }
     }
 }
