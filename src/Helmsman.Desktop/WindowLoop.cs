@@ -16,6 +16,9 @@ internal static class WindowLoop
     /// <summary>Frames left out of the bench average: the first ones upload meshes and compile shaders.</summary>
     private const int BenchWarmUpFrames = 20;
 
+    /// <summary>The frame time the game aims for: 60 frames a second.</summary>
+    private const double GoalMs = 1000.0 / 60.0;
+
     public static int Run(DesktopOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -69,7 +72,8 @@ internal static class WindowLoop
         var focused = true;
         long frame = 0;
         double total = 0, update = 0, draw = 0;
-        long calls = 0, measured = 0;
+        long calls = 0, measured = 0, overGoal = 0, allocStart = 0;
+        double worst = 0;
         var watch = new Stopwatch();
         var cpuStart = TimeSpan.Zero;
         while (!Raylib.WindowShouldClose())
@@ -100,7 +104,11 @@ internal static class WindowLoop
             }
             Raylib.EndDrawing();
 
-            if (frame == BenchWarmUpFrames) cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            if (frame == BenchWarmUpFrames)
+            {
+                cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+                allocStart = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (frame > BenchWarmUpFrames)
             {
                 var t = watch.Elapsed.TotalMilliseconds;
@@ -109,6 +117,8 @@ internal static class WindowLoop
                 draw += t - afterUpdate;
                 calls += renderer.DrawCalls;
                 measured++;
+                worst = Math.Max(worst, t);
+                if (t > GoalMs) overGoal++;
             }
             if (options.Bench && frame % 300 == 0 && measured > 0)
                 Console.WriteLine($"Bench: {total / measured:0.00} ms a frame so far ({measured} frames)");
@@ -119,9 +129,14 @@ internal static class WindowLoop
             // Processor time over all threads (the software renderer's included) says what a frame costs even
             // when other work shares the machine and stretches the wall clock.
             var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / measured;
-            Console.WriteLine($"Bench: {measured} frames at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
-                $"{total / measured:0.00} ms a frame (update {update / measured:0.00}, draw {draw / measured:0.00}), " +
-                $"{calls / measured} draw calls, {cpu:0.0} ms of processor time a frame");
+            var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / measured;
+            var mean = total / measured;
+            Console.WriteLine($"Bench: {measured} frames of {runtime.Scenes.ActiveScene.Name} at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
+                $"{mean:0.00} ms a frame = {1000.0 / mean:0} fps (update {update / measured:0.00}, draw {draw / measured:0.00}; worst {worst:0.0}), " +
+                $"{calls / measured} draw calls, {cpu:0.0} ms of processor time a frame, {allocated} bytes allocated a frame");
+            Console.WriteLine(mean <= GoalMs
+                ? $"Bench: goal of 60 fps met ({100.0 * overGoal / measured:0}% of frames over {GoalMs:0.0} ms)"
+                : $"Bench: goal of 60 fps missed by {mean - GoalMs:0.0} ms a frame ({100.0 * overGoal / measured:0}% of frames over {GoalMs:0.0} ms)");
         }
         return 0;
     }

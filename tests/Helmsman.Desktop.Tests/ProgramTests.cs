@@ -15,7 +15,7 @@ public sealed class ProgramTests
         try
         {
             var png = Path.Combine(folder.FullName, "out.png");
-            var r = DesktopProgram.Run(new[] { "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(folder.FullName, "data") });
+            var r = DesktopProgram.Run(new[] { "--scene", "Sandbox", "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(folder.FullName, "data") });
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
             Assert.True(File.Exists(png), "no picture written");
 
@@ -84,6 +84,7 @@ public sealed class ProgramTests
     [InlineData("--server ftp://example.org", "--server needs")]
     [InlineData("--screenshot shot.jpg", "PNG")]
     [InlineData("--headless --screenshot /tmp/x.png", "cannot be combined")]
+    [InlineData("--scene", "--scene needs")]
     public void Bad_options_give_one_clear_line_and_a_failure(string args, string expected)
     {
         var r = DesktopProgram.Run(args.Split(' '), env => env.Remove("DISPLAY"));
@@ -93,12 +94,32 @@ public sealed class ProgramTests
         Assert.Contains(expected, lines[0]);
     }
 
+    [Theory]
+    [InlineData("Sandbox", 0)]
+    [InlineData("AllLevels", 0)]
+    [InlineData("Harbour", 2)]
+    public void Scene_opens_a_registered_scene_by_name_and_refuses_others(string scene, int exitCode)
+    {
+        var folder = Directory.CreateTempSubdirectory("helmsman-scene-");
+        try
+        {
+            var r = DesktopProgram.Run(new[] { "--headless", "--scene", scene, "--frames", "5", "--data-dir", folder.FullName }, env => env.Remove("DISPLAY"));
+            Assert.True(r.ExitCode == exitCode, $"exit {r.ExitCode}: {r.Err}");
+            if (exitCode != 0)
+                Assert.Contains(DesktopProgram.ErrorLines(r), l => l.Contains($"no scene '{scene}'") && l.Contains("Sandbox, AllLevels"));
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void Help_lists_the_options()
     {
         var r = DesktopProgram.Run(new[] { "--help" }, env => env.Remove("DISPLAY"));
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--server", "--autopilot" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--scene", "--server", "--autopilot" })
             Assert.Contains(option, r.Out);
     }
 }

@@ -43,6 +43,7 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly List<DrawItem> _statics2 = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _water2 = new();
+    private readonly List<DrawItem> _underWater = new();
     private readonly List<DrawItem> _blended = new();
     private readonly HashSet<RenderTarget> _targetsDrawn = new(ReferenceEqualityComparer.Instance);
     private Matrix4x4[] _instanceBuffer = new Matrix4x4[64];
@@ -57,8 +58,6 @@ internal sealed class RaylibRenderer : IDisposable
     private Camera? _passCamera;
     private SkyTheme? _passSky;
     private FogMode _passFog;
-    private static readonly string Probe = Environment.GetEnvironmentVariable("HELMSMAN_PROBE") ?? "";
-    private static bool P(string k) => Probe.Contains(k);
 
     /// <summary>Draws the UI and overlays after the 3D; set by the program once the font is loaded.</summary>
     public Action? DrawScreenSpace { get; set; }
@@ -69,6 +68,8 @@ internal sealed class RaylibRenderer : IDisposable
         public EngineMaterial Material;
         public Matrix4x4 World;
         public float Distance;
+        public float Top;
+        public float Bottom;
     }
 
     public RaylibRenderer(Runtime runtime)
@@ -114,10 +115,10 @@ internal sealed class RaylibRenderer : IDisposable
         var sw = Raylib.GetScreenWidth();
         var sh = Raylib.GetScreenHeight();
         foreach (var cam in _cameras)
-            if (cam.TargetTexture == null && !P("no3d")) DrawCamera(cam, sw, sh);
+            if (cam.TargetTexture == null) DrawCamera(cam, sw, sh);
         foreach (var target in _targetsDrawn)
             if (target.ShowOnScreen) DrawTargetWindow(target, sw, sh);
-        if (!P("noui")) DrawScreenSpace?.Invoke();
+        DrawScreenSpace?.Invoke();
     }
 
     private void DrawTargetWindow(RenderTarget target, int sw, int sh)
@@ -163,10 +164,11 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Merged scenery near to far first: it hides the most, and hidden pixels are never shaded.
-        if (!P("nostatic")) foreach (var item in _statics2) DrawSingle(item, Lit(item.Material, false));
-        if (!P("noopaque")) DrawOpaque();
-        if (!P("nowater")) foreach (var item in _water2) DrawWater(item);
-        if (cam.ClearMode == CameraClearMode.Sky && !P("nosky")) DrawSky(cam, sky, (float)pw / ph);
+        foreach (var item in _statics2) DrawSingle(item, Lit(item.Material, false));
+        DrawOpaque();
+        foreach (var item in _water2) DrawWater(item);
+        foreach (var item in _underWater) DrawSingle(item, Lit(item.Material, false));
+        if (cam.ClearMode == CameraClearMode.Sky) DrawSky(cam, sky, (float)pw / ph);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
@@ -333,16 +335,25 @@ internal sealed class RaylibRenderer : IDisposable
         _statics2.Clear();
         _opaque.Clear();
         _water2.Clear();
+        _underWater.Clear();
         _blended.Clear();
         var culler = cam.BeginCulling();
         var eye = cam.Transform.Position;
-        foreach (var b in _statics.Batches)
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
             if (culler.IsVisible(b.Bounds, b.Layer))
             {
-                var item = new DrawItem { Mesh = b.Mesh, Material = b.Material, World = Matrix4x4.Identity, Distance = Vector3.Distance(eye, b.Bounds.Center) };
+                var item = new DrawItem
+                {
+                    Mesh = b.Mesh, Material = b.Material, World = Matrix4x4.Identity,
+                    Distance = Vector3.Distance(eye, b.Bounds.Center), Top = b.Bounds.Max.Y, Bottom = b.Bounds.Min.Y,
+                };
                 if (b.Material.Shader is ShaderKind.Lit or ShaderKind.Unlit && !b.Material.IsBlended) _statics2.Add(item);
                 else Add(item);
             }
+        }
         var renderers = _runtime.Rendering.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -353,9 +364,21 @@ internal sealed class RaylibRenderer : IDisposable
             Add(new DrawItem
             {
                 Mesh = r.Mesh, Material = r.SharedMaterial ?? r.Material, World = r.Transform.LocalToWorld,
-                Distance = Vector3.Distance(eye, bounds.Center),
+                Distance = Vector3.Distance(eye, bounds.Center), Top = bounds.Max.Y, Bottom = bounds.Min.Y,
             });
         }
+        // Scenery wholly below the water (a sea bed) goes after it: the opaque water then hides it from the depth
+        // test instead of being shaded over it. Only the order changes, so nothing is lost if the eye dives.
+        var waterFloor = float.MaxValue;
+        for (var i = 0; i < _water2.Count; i++) waterFloor = MathF.Min(waterFloor, _water2[i].Bottom);
+        waterFloor -= MathF.Abs(_runtime.Rendering.Water.WaveHeight);
+        if (eye.Y > waterFloor)
+            for (var i = _statics2.Count - 1; i >= 0; i--)
+                if (_statics2[i].Top < waterFloor)
+                {
+                    _underWater.Add(_statics2[i]);
+                    _statics2.RemoveAt(i);
+                }
         _statics2.Sort(NearToFar);
         _opaque.Sort(ByState);
         _blended.Sort(FarToNear);
@@ -370,7 +393,8 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static int CompareState(DrawItem a, DrawItem b)
     {
-        var c = a.Material.Shader.CompareTo(b.Material.Shader);
+        // As ints: an enum's CompareTo takes an object and would box on every comparison.
+        var c = ((int)a.Material.Shader).CompareTo((int)b.Material.Shader);
         if (c != 0) return c;
         c = System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Material).CompareTo(System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Material));
         if (c != 0) return c;

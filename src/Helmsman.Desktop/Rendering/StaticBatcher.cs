@@ -45,7 +45,7 @@ internal sealed class StaticBatcher
         foreach (var b in _batches) retired.Add(b.Mesh);
         _batches.Clear();
         _snapshot.Clear();
-        var groups = new Dictionary<(Material, int, int, int), (MeshBuilder Builder, Bounds? Bounds)>();
+        var groups = new Dictionary<(Material, int, int, int, int), (MeshBuilder Builder, Bounds? Bounds)>();
         var renderers = settings.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -59,13 +59,16 @@ internal sealed class StaticBatcher
             });
             if (r.Mesh == null || mat == null || !r.Visible || r.Mesh.TriangleCount == 0) continue;
             var bounds = r.WorldBounds;
-            var key = (mat, r.Object.Layer, (int)MathF.Floor(bounds.Center.X / CellSize), (int)MathF.Floor(bounds.Center.Z / CellSize));
+            // A piece larger than a patch (a sea bed, a plain) keeps to itself: merged in, it would make its patch's
+            // bounds as big as itself, never culled and never recognised as lying under the water.
+            var alone = bounds.Size.X > CellSize || bounds.Size.Z > CellSize ? i : -1;
+            var key = (mat, r.Object.Layer, (int)MathF.Floor(bounds.Center.X / CellSize), (int)MathF.Floor(bounds.Center.Z / CellSize), alone);
             if (!groups.TryGetValue(key, out var g)) g = (new MeshBuilder(), null);
             g.Builder.AddMesh(r.Mesh, r.Transform.LocalToWorld);
             g.Bounds = g.Bounds?.Encapsulate(bounds) ?? bounds;
             groups[key] = g;
         }
-        foreach (var ((mat, layer, _, _), g) in groups)
+        foreach (var ((mat, layer, _, _, _), g) in groups)
         {
             var mesh = g.Builder.Build($"static {mat.Name}");
             _batches.Add(new Batch { Mesh = mesh, Material = mat, Layer = layer, Bounds = mesh.Bounds });

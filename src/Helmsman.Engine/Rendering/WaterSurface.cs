@@ -7,7 +7,8 @@ namespace Helmsman.Engine;
 /// main camera and coarser outwards, moved with the camera in whole fine cells so its vertices stay put in the
 /// world while the swell runs through them. The swell calms beyond <see cref="WaterSettings.WaveFadeDistance"/>,
 /// well inside the fine part, so the coarse rings never show the step. Add it to an object at water level with
-/// a water material; it adds its own <see cref="MeshRenderer"/>.
+/// a water material; it adds one <see cref="MeshRenderer"/> per chunk of the grid on child objects, so the part
+/// behind the camera is culled instead of shaded and clipped vertex by vertex.
 /// </summary>
 public sealed class WaterSurface : Component
 {
@@ -23,15 +24,43 @@ public sealed class WaterSurface : Component
     /// <summary>The fine square is centred this far ahead of the camera, where the eye looks.</summary>
     public float LookAhead { get; set; } = 35f;
 
+    /// <summary>Chunks each way the grid is cut into: enough that about half can be culled, few enough to stay cheap in draw calls.</summary>
+    public int ChunksPerSide { get; set; } = 4;
+
     public Material? Material { get; set; }
 
-    private MeshRenderer? _renderer;
+    private readonly List<MeshRenderer> _chunks = new();
+
+    /// <summary>The chunks' renderers, row by row.</summary>
+    public IReadOnlyList<MeshRenderer> Chunks => _chunks;
 
     public override void OnCreate()
     {
-        _renderer = Object.GetComponent<MeshRenderer>() ?? Object.AddComponent<MeshRenderer>();
-        _renderer.Mesh = BuildMesh();
-        if (Material != null) _renderer.SharedMaterial = Material;
+        var lines = Lines();
+        var n = Math.Clamp(ChunksPerSide, 1, lines.Count - 1);
+        for (var j = 0; j < n; j++)
+        for (var i = 0; i < n; i++)
+        {
+            var xs = Slice(lines, i, n);
+            var zs = Slice(lines, j, n);
+            var chunk = new SceneObject(Runtime, $"{Object.Name} chunk {j * n + i}") { Layer = Object.Layer };
+            chunk.Transform.SetParent(Transform, keepWorldPose: false);
+            var r = chunk.AddComponent<MeshRenderer>();
+            r.Mesh = new MeshBuilder().AddPlane(xs, zs).Build("water surface");
+            if (Material != null) r.SharedMaterial = Material;
+            _chunks.Add(r);
+        }
+    }
+
+    /// <summary>Chunk <paramref name="k"/> of <paramref name="n"/> of the lines, sharing its edge lines with its neighbours.</summary>
+    private static List<float> Slice(IReadOnlyList<float> lines, int k, int n)
+    {
+        var cells = lines.Count - 1;
+        var from = k * cells / n;
+        var to = (k + 1) * cells / n;
+        var slice = new List<float>(to - from + 1);
+        for (var i = from; i <= to; i++) slice.Add(lines[i]);
+        return slice;
     }
 
     /// <summary>The grid's lines each way, centred on 0: fine in the middle, each coarse step 1.6 times the last.</summary>
@@ -48,12 +77,6 @@ public sealed class WaterSurface : Component
         for (var i = -n; i <= n; i++) lines.Add(i * cell);
         lines.AddRange(outer);
         return lines;
-    }
-
-    private Mesh BuildMesh()
-    {
-        var lines = Lines();
-        return new MeshBuilder().AddPlane(lines, lines).Build("water surface");
     }
 
     public override void OnLateUpdate()

@@ -20,7 +20,12 @@ public class WaterSurfaceTests
         Assert.Equal(-110f, lines[0], 3);
         Assert.Equal(110f, lines[^1], 3);
         Assert.Contains(0f, lines);
-        Assert.Equal(lines.Count * lines.Count, water.GetComponent<MeshRenderer>()!.Mesh!.VertexCount);
+        // The chunks tile the grid: every cell once, neighbours sharing their edge lines.
+        var cells = (lines.Count - 1) * (lines.Count - 1);
+        Assert.Equal(16, surface.Chunks.Count);
+        Assert.Equal(cells * 2, surface.Chunks.Sum(c => c.Mesh!.TriangleCount));
+        var area = surface.Chunks.Sum(c => c.Mesh!.Bounds.Size.X * c.Mesh.Bounds.Size.Z);
+        Assert.Equal(220f * 220f, area, 1);
 
         cam.Transform.SetPositionAndRotation(new Vector3(13.3f, 5f, -7.1f), MathX.Euler(0f, 90f, 0f));
         rt.Frame(1f / 60f);
