@@ -60,7 +60,7 @@ public sealed class LevelDataTests
 
         public bool IsWater(Vector2 p)
         {
-            foreach (var land in _l.OfKind<LandObject>()) if (Inside(land.Outline, p)) return false;
+            foreach (var land in _l.OfKind<LandObject>()) if (LevelArt.Inside(land.Outline, p)) return false;
             foreach (var s in _l.OfKind<ShoalObject>()) if (Vector2.Distance(s.Position, p) < s.Radius) return false;
             return true;
         }
@@ -90,16 +90,5 @@ public sealed class LevelDataTests
 
         private static (int, int) Key(Vector2 p) => ((int)MathF.Round(p.X / Cell), (int)MathF.Round(p.Y / Cell));
 
-        private static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p)
-        {
-            var inside = false;
-            for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
-            {
-                var a = poly[i];
-                var b = poly[j];
-                if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-            }
-            return inside;
-        }
     }
 }

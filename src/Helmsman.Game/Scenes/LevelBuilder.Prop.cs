@@ -102,7 +102,7 @@ public static partial class LevelBuilder
         {
             switch (o)
             {
-                case LandObject land when land.Outline.Count >= 3 && Inside(land.Outline, p):
+                case LandObject land when land.Outline.Count >= 3 && LevelArt.Inside(land.Outline, p):
                     h = MathF.Max(h, land.Height);
                     break;
                 case QuayObject q:
@@ -117,17 +117,6 @@ public static partial class LevelBuilder
         return h;
     }
 
-    private static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
 
     /// <summary>A per-name number that stays the same from run to run (string hashes do not), to pick a model's variety.</summary>
     private static int StableHash(string s)
