@@ -97,7 +97,7 @@ internal sealed class RaylibRenderer : IDisposable
             _retired.Clear();
         }
 
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        GlClear.All(new Raylib_cs.Color(0, 0, 0, 255));
         _cameras.Clear();
         for (var i = 0; i < settings.Cameras.Count; i++) _cameras.Add(settings.Cameras[i]);
         _cameras.Sort(ByDepth);
@@ -189,21 +189,19 @@ internal sealed class RaylibRenderer : IDisposable
         {
             case CameraClearMode.Sky:
                 Raylib.BeginScissorMode(px, py, pw, ph);
-                Raylib.ClearBackground(ToRl(sky.Horizon));
+                GlClear.All(ToRl(sky.Horizon));
                 Raylib.EndScissorMode();
 
                 break;
             case CameraClearMode.SolidColor:
                 Raylib.BeginScissorMode(px, py, pw, ph);
-                Raylib.ClearBackground(ToRl(cam.BackgroundColor));
+                GlClear.All(ToRl(cam.BackgroundColor));
                 Raylib.EndScissorMode();
                 break;
             case CameraClearMode.DepthOnly:
                 Rlgl.DrawRenderBatchActive();
                 Raylib.BeginScissorMode(px, py, pw, ph);
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                GlClear.DepthOnly();
                 Raylib.EndScissorMode();
                 break;
         }

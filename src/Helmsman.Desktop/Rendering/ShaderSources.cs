@@ -153,10 +153,12 @@ internal static class ShaderSources
         }
         """;
 
-    // Water covers most of the screen, and on a software renderer every instruction per pixel shows in the frame
-    // time. So the swell, its lighting, the sky's reflection, the fog and even the ripples' phases (linear in
-    // position, so they interpolate exactly) are worked out per vertex; each pixel turns the phases into slopes
-    // with a cheap cosine and adds the horizon's reflection and the sun's glitter on them.
+    // Water covers most of the screen, and on a software renderer its vertices are shaded, clipped and binned on
+    // one thread, which the frame waits on, while its pixels are shaded on many. So the water is a flat, coarse grid
+    // that carries only what changes smoothly across it (the view and sun half-way directions, fog, how much swell
+    // and ripple detail is left at that distance) and the phases of the two swells and three ripples, which are
+    // linear in position and so interpolate exactly. Each pixel turns the phases into slopes with a cheap cosine and
+    // lights, reflects and fogs the surface they tilt.
     public static string WaterVertex(Variant v, FogMode fog) => $$"""
         {{Header(v, fog)}}
         in vec3 vertexPosition;
@@ -166,58 +168,40 @@ internal static class ShaderSources
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 matModel;
-        uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
         uniform float time;
         uniform vec4 wave;      // height, wave number, speed, fade distance
         uniform vec2 waveDir;
         uniform vec4 ripple;    // scale, drift x, drift z, sparkle
-        uniform vec4 waterLook; // sky reflection
-        uniform vec3 deepColor;
-        out vec3 fragColour;
-        out vec3 fragNormal;
+        out vec3 fragView;
         out vec3 fragHalf;
-        out vec3 fragPhase;
-        out vec3 fragLook;      // fog, ripple detail, fresnel
+        out vec3 fragLook;      // fog, ripple detail, swell slope scale
+        out vec2 fragSwell;     // the two swells' phases, in turns
+        out vec3 fragPhase;     // the three ripples' phases, in turns
         #if TEXTURED
         out vec2 fragTexCoord;
         #endif
         {{Common}}
         void main() {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            // Two crossing swells (the sum WaterSettings.HeightAt gives the game), calmed with distance so the
-            // coarse far grid stays flat.
-            float fade = 1.0 - smoothstep(wave.w, wave.w * 2.0, length(world.xz - viewPos.xz));
-            float k = wave.y;
-            vec2 d1 = waveDir;
-            vec2 d2 = vec2(-waveDir.y, waveDir.x);
-            float p1 = dot(d1, world.xz) * k - time * wave.z * k;
-            float p2 = dot(d2, world.xz) * k * 1.9 - time * wave.z * k * 1.3 + 1.7;
-            float h = wave.x * fade;
-            world.y += h * (0.65 * sin(p1) + 0.35 * sin(p2));
-            vec2 grad = h * (0.65 * cos(p1) * k * d1 + 0.35 * cos(p2) * k * 1.9 * d2);
-            vec3 n = normalize(vec3(-grad.x, 1.0, -grad.y));
-
             vec3 toEye = viewPos - world.xyz;
             float dist = length(toEye);
-            vec3 v = toEye / dist;
-            vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
-            float diffuse = max(dot(n, -sunDir), 0.0);
-            vec3 colour = base * (ambientSky * 0.75 + sunColor * (diffuse * 0.45));
-            float r = 1.0 - max(dot(n, v), 0.0);
-            float r2 = r * r;
-            float up = clamp(reflect(-v, n).y, 0.0, 1.0);
-            float fresnel = r2 * r2;
-            fragColour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
-            fragNormal = n;
-            fragHalf = normalize(v - sunDir);
-            // Three drifting ripples in different directions, as turns of a cosine (one turn = 1).
+            fragView = toEye / dist;
+            fragHalf = normalize(fragView - sunDir);
+            // The swell calms with distance, so the far water stays still and unaliased.
+            float fade = 1.0 - smoothstep(wave.w, wave.w * 2.0, length(toEye.xz));
+            fragLook = vec3(fogAmount(dist), 1.0 - smoothstep(40.0, 260.0, dist), wave.x * wave.y * fade);
+            // The phases of the sum WaterSettings.HeightAt gives the game; its slopes go with their cosines.
+            float k = wave.y;
+            vec2 d2 = vec2(-waveDir.y, waveDir.x);
+            fragSwell = vec2(
+                dot(waveDir, world.xz) * k - time * wave.z * k,
+                dot(d2, world.xz) * k * 1.9 - time * wave.z * k * 1.3 + 1.7) * 0.15915494;
             vec2 p = (world.xz + ripple.yz * time) / max(ripple.x, 0.1);
             fragPhase = vec3(
                 dot(p, vec2(0.8, 0.6)) + time * 1.7,
                 dot(p, vec2(-0.5, 0.9)) * 1.7 + time * 2.3,
                 dot(p, vec2(0.95, -0.3)) * 2.9 + time * 3.1) * 0.15915494;
-            fragLook = vec3(fogAmount(dist), 1.0 - smoothstep(40.0, 260.0, dist), fresnel);
         #if TEXTURED
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
         #endif
@@ -227,36 +211,49 @@ internal static class ShaderSources
 
     public static string WaterFragment(Variant v, FogMode fog) => $$"""
         {{Header(v, fog)}}
-        in vec3 fragColour;
-        in vec3 fragNormal;
+        in vec3 fragView;
         in vec3 fragHalf;
-        in vec3 fragPhase;
         in vec3 fragLook;
+        in vec2 fragSwell;
+        in vec3 fragPhase;
         #if TEXTURED
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         #endif
         uniform vec4 colDiffuse;
+        uniform vec2 waveDir;
         uniform vec4 ripple;
-        uniform vec3 fogColor;
-        uniform vec3 sunColor;
-        uniform vec3 skyHorizon;
+        uniform vec4 waterLook; // sky reflection
+        uniform vec3 deepColor;
         out vec4 finalColor;
+        {{Common}}
         void main() {
             // A smoothed triangle wave is within 2% of a cosine at a fraction of its cost.
-            vec3 t = abs(fract(fragPhase) * 2.0 - 1.0);
-            vec3 w = t * t * (6.0 - 4.0 * t) - 1.0;
-            vec2 slope = (vec2(0.8, 0.6) * w.x + vec2(-0.5, 0.9) * w.y + vec2(0.57, -0.18) * w.z) * (0.1 * fragLook.y);
-            vec3 colour = fragColour;
+            vec2 ts = abs(fract(fragSwell) * 2.0 - 1.0);
+            vec2 cs = ts * ts * (6.0 - 4.0 * ts) - 1.0;
+            vec2 grad = fragLook.z * (0.65 * cs.x * waveDir + 0.665 * cs.y * vec2(-waveDir.y, waveDir.x));
+            vec3 n = normalize(vec3(-grad.x, 1.0, -grad.y));
+
+            vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
+            float diffuse = max(dot(n, -sunDir), 0.0);
+            vec3 colour = base * (ambientSky * 0.75 + sunColor * (diffuse * 0.45));
+            float r = 1.0 - max(dot(n, fragView), 0.0);
+            float r2 = r * r;
+            float fresnel = r2 * r2;
+            float up = clamp(reflect(-fragView, n).y, 0.0, 1.0);
+            colour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
         #if TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
             colour = mix(colour, colour * tex.rgb * 1.6, tex.a * 0.6);
         #endif
+            vec3 t = abs(fract(fragPhase) * 2.0 - 1.0);
+            vec3 w = t * t * (6.0 - 4.0 * t) - 1.0;
+            vec2 slope = (vec2(0.8, 0.6) * w.x + vec2(-0.5, 0.9) * w.y + vec2(0.57, -0.18) * w.z) * (0.1 * fragLook.y);
             // Slopes turned towards the eye mirror the bright horizon, the more so at grazing angles; the others
             // darken a little. The glitter is the sun's highlight on the tilted normal.
-            float facing = slope.y * (2.0 + 6.0 * fragLook.z);
+            float facing = slope.y * (2.0 + 6.0 * fresnel);
             colour = mix(colour, skyHorizon, clamp(facing, 0.0, 0.55)) * (1.0 - clamp(-facing * 0.5, 0.0, 0.15));
-            float glint = max(dot(fragNormal, fragHalf) + slope.x * fragHalf.x + slope.y * fragHalf.z, 0.0);
+            float glint = max(dot(n, fragHalf) + slope.x * fragHalf.x + slope.y * fragHalf.z, 0.0);
             glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint; glint *= glint;
             colour += sunColor * (glint * ripple.w * 2.0);
             finalColor = vec4(mix(colour, fogColor, fragLook.x), colDiffuse.a);

@@ -35,7 +35,7 @@ public sealed class WaterSettings
     /// <summary>Colour of the water looking straight down.</summary>
     public Color DeepColor { get; set; } = new(18, 72, 96);
 
-    /// <summary>The height of a point of the swell at <paramref name="x"/>, <paramref name="z"/> and time <paramref name="t"/> (what the water shader draws).</summary>
+    /// <summary>The height of a point of the swell at <paramref name="x"/>, <paramref name="z"/> and time <paramref name="t"/> (the surface whose slopes the water shader lights; the drawn grid itself stays flat).</summary>
     public float HeightAt(float x, float z, float t)
     {
         var k = MathF.Tau / MathF.Max(0.5f, WaveLength);

@@ -5,18 +5,19 @@ namespace Helmsman.Engine;
 /// <summary>
 /// Open water to the horizon that costs the same however big the level: a grid that is fine just ahead of the
 /// main camera and coarser outwards, moved with the camera in whole fine cells so its vertices stay put in the
-/// world while the swell runs through them. The swell calms beyond <see cref="WaterSettings.WaveFadeDistance"/>,
+/// world. The grid stays flat: the shader lights the swell's slopes, which only need the view and the wave
+/// phases, and those vary smoothly enough to come from coarse vertices. The swell calms beyond <see cref="WaterSettings.WaveFadeDistance"/>,
 /// well inside the fine part, so the coarse rings never show the step. Add it to an object at water level with
 /// a water material; it adds one <see cref="MeshRenderer"/> per chunk of the grid on child objects, so the part
 /// behind the camera is culled instead of shaded and clipped vertex by vertex.
 /// </summary>
 public sealed class WaterSurface : Component
 {
-    /// <summary>Side of the fine cells, metres: a few per swell length.</summary>
-    public float FineCell { get; set; } = 2.5f;
+    /// <summary>Side of the fine cells, metres: small enough that the view direction and fog interpolate smoothly.</summary>
+    public float FineCell { get; set; } = 10f;
 
     /// <summary>Half the side of the fine square, metres; keep it above twice the wave fade distance.</summary>
-    public float FineHalfSize { get; set; } = 80f;
+    public float FineHalfSize { get; set; } = 60f;
 
     /// <summary>How far the water reaches from the fine square, metres (beyond the far plane is wasted).</summary>
     public float Reach { get; set; } = 1500f;
@@ -25,7 +26,7 @@ public sealed class WaterSurface : Component
     public float LookAhead { get; set; } = 35f;
 
     /// <summary>Chunks each way the grid is cut into: enough that about half can be culled, few enough to stay cheap in draw calls.</summary>
-    public int ChunksPerSide { get; set; } = 4;
+    public int ChunksPerSide { get; set; } = 2;
 
     public Material? Material { get; set; }
 

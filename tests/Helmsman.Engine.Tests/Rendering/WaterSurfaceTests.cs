@@ -13,7 +13,7 @@ public class WaterSurfaceTests
         cam.AddComponent<Camera>();
         var water = new SceneObject(rt, "Water");
         water.Transform.Position = new Vector3(0f, 0.5f, 0f);
-        var surface = water.AddComponent<WaterSurface>(w => { w.FineCell = 2f; w.FineHalfSize = 10f; w.Reach = 100f; w.LookAhead = 4f; });
+        var surface = water.AddComponent<WaterSurface>(w => { w.FineCell = 2f; w.FineHalfSize = 10f; w.Reach = 100f; w.LookAhead = 4f; w.ChunksPerSide = 4; });
 
         var lines = surface.Lines();
         Assert.Equal(lines.Count, lines.Distinct().Count());
