@@ -97,6 +97,17 @@ public sealed class MeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// Only the face of the box <see cref="AddBox"/> would make that looks along <paramref name="normal"/> (an axis):
+    /// a window, door or sign on a wall, where the box's other five faces are hidden or too thin to see.
+    /// </summary>
+    public MeshBuilder AddBoxFace(Vector3 center, Vector3 size, Vector3 normal)
+    {
+        var n = Vector3.Normalize(normal);
+        Face(center, size * 0.5f, n, MathF.Abs(n.X) > 0.5f ? Vector3.UnitZ : Vector3.UnitX);
+        return this;
+    }
+
     /// <summary>A flat four-cornered face; the corners go clockwise seen from its front.</summary>
     public MeshBuilder AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d)
     {

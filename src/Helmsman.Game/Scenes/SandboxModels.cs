@@ -47,10 +47,10 @@ internal static class SandboxModels
             var x = -width / 2 + (c + 0.5f) * width / cols;
             var y = 1.6f + f * 3f;
             if (f == 0 && c == cols / 2) continue;
-            b.AddBox(new Vector3(x, y, -depth / 2 - 0.05f), new Vector3(0.9f, 1.2f, 0.12f));
-            b.AddBox(new Vector3(x, y, depth / 2 + 0.05f), new Vector3(0.9f, 1.2f, 0.12f));
+            b.AddBoxFace(new Vector3(x, y, -depth / 2 - 0.05f), new Vector3(0.9f, 1.2f, 0.12f), -Vector3.UnitZ);
+            b.AddBoxFace(new Vector3(x, y, depth / 2 + 0.05f), new Vector3(0.9f, 1.2f, 0.12f), Vector3.UnitZ);
         }
-        b.WithColor(DarkWood).AddBox(new Vector3(-width / 2 + (cols / 2 + 0.5f) * width / cols, 1.1f, -depth / 2 - 0.05f), new Vector3(1.1f, 2.2f, 0.12f));
+        b.WithColor(DarkWood).AddBoxFace(new Vector3(-width / 2 + (cols / 2 + 0.5f) * width / cols, 1.1f, -depth / 2 - 0.05f), new Vector3(1.1f, 2.2f, 0.12f), -Vector3.UnitZ);
     }
 
     /// <summary>A long brick warehouse with a shallow roof and big doors, front facing −z.</summary>
@@ -64,8 +64,8 @@ internal static class SandboxModels
         for (var i = 0; i < doors; i++)
         {
             var x = -width / 2 + (i + 0.5f) * width / doors;
-            b.WithColor(new Color(70, 96, 84)).AddBox(new Vector3(x, 2.2f, -depth / 2 - 0.06f), new Vector3(4.2f, 4.4f, 0.14f));
-            b.WithColor(White).AddBox(new Vector3(x, height - 1.4f, -depth / 2 - 0.06f), new Vector3(3f, 0.8f, 0.12f));
+            b.WithColor(new Color(70, 96, 84)).AddBoxFace(new Vector3(x, 2.2f, -depth / 2 - 0.06f), new Vector3(4.2f, 4.4f, 0.14f), -Vector3.UnitZ);
+            b.WithColor(White).AddBoxFace(new Vector3(x, height - 1.4f, -depth / 2 - 0.06f), new Vector3(3f, 0.8f, 0.12f), -Vector3.UnitZ);
         }
     }
 

@@ -74,6 +74,29 @@ public class MeshBuilderTests
         Assert.All(m.Normals, n => Assert.Equal(1f, MathF.Abs(n.X) + MathF.Abs(n.Y) + MathF.Abs(n.Z), 4));
     }
 
+    [Theory]
+    [InlineData(1, 0, 0)]
+    [InlineData(-1, 0, 0)]
+    [InlineData(0, 1, 0)]
+    [InlineData(0, -1, 0)]
+    [InlineData(0, 0, 1)]
+    [InlineData(0, 0, -1)]
+    public void A_box_face_is_the_boxs_own_face_wound_to_show_from_its_side(float x, float y, float z)
+    {
+        var normal = new Vector3(x, y, z);
+        Vector3 centre = new(1, 2, 3), size = new(2, 1, 4);
+        var face = new MeshBuilder().AddBoxFace(centre, size, normal).Build();
+        var box = new MeshBuilder().AddBox(centre, size).Build();
+        Assert.Equal(2, face.TriangleCount);
+        var expected = Enumerable.Range(0, box.VertexCount).Where(i => box.Normals[i] == normal).Select(i => box.Positions[i]).OrderBy(p => (p.X, p.Y, p.Z));
+        Assert.Equal(expected, face.Positions.OrderBy(p => (p.X, p.Y, p.Z)));
+        for (var t = 0; t < face.Indices.Length; t += 3)
+        {
+            Vector3 a = face.Positions[face.Indices[t]], b = face.Positions[face.Indices[t + 1]], c = face.Positions[face.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), normal) > 0f);
+        }
+    }
+
     [Fact]
     public void Merge_adds_vertex_counts_places_parts_and_paints_them()
     {
