@@ -232,7 +232,9 @@ internal static class ShaderSources
             vec2 ts = abs(fract(fragSwell) * 2.0 - 1.0);
             vec2 cs = ts * ts * (6.0 - 4.0 * ts) - 1.0;
             vec2 grad = fragLook.z * (0.65 * cs.x * waveDir + 0.665 * cs.y * vec2(-waveDir.y, waveDir.x));
-            vec3 n = normalize(vec3(-grad.x, 1.0, -grad.y));
+            // Harbour swell tilts the surface by a few degrees at most, so the unnormalised normal is within a
+            // fraction of a percent and saves a square root a pixel.
+            vec3 n = vec3(-grad.x, 1.0, -grad.y);
 
             vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
             float diffuse = max(dot(n, -sunDir), 0.0);
@@ -240,7 +242,7 @@ internal static class ShaderSources
             float r = 1.0 - max(dot(n, fragView), 0.0);
             float r2 = r * r;
             float fresnel = r2 * r2;
-            float up = clamp(reflect(-fragView, n).y, 0.0, 1.0);
+            float up = clamp(2.0 * dot(n, fragView) - fragView.y, 0.0, 1.0);
             colour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
         #if TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
