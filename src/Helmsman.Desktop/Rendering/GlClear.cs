@@ -16,9 +16,6 @@ internal static unsafe class GlClear
 
     private static readonly delegate* unmanaged<uint, void> Clear = Load();
 
-    /// <summary>Whether the system's GL could be reached; otherwise raylib's own clear is used.</summary>
-    public static bool Direct => Clear != null;
-
     /// <summary>Clear colour (to <paramref name="c"/>), depth and stencil, within the scissor if one is set.</summary>
     public static void All(Raylib_cs.Color c)
     {

@@ -227,10 +227,11 @@ internal static class ShaderSources
         uniform vec3 deepColor;
         out vec4 finalColor;
         {{Common}}
+        // The cosine of a phase in turns: a smoothed triangle wave, within 2% of it at a fraction of its cost.
+        vec2 cosTurns(vec2 turns) { vec2 t = abs(fract(turns) * 2.0 - 1.0); return t * t * (6.0 - 4.0 * t) - 1.0; }
+        vec3 cosTurns(vec3 turns) { vec3 t = abs(fract(turns) * 2.0 - 1.0); return t * t * (6.0 - 4.0 * t) - 1.0; }
         void main() {
-            // A smoothed triangle wave is within 2% of a cosine at a fraction of its cost.
-            vec2 ts = abs(fract(fragSwell) * 2.0 - 1.0);
-            vec2 cs = ts * ts * (6.0 - 4.0 * ts) - 1.0;
+            vec2 cs = cosTurns(fragSwell);
             vec2 grad = fragLook.z * (0.65 * cs.x * waveDir + 0.665 * cs.y * vec2(-waveDir.y, waveDir.x));
             // Harbour swell tilts the surface by a few degrees at most, so the unnormalised normal is within a
             // fraction of a percent and saves a square root a pixel.
@@ -239,17 +240,17 @@ internal static class ShaderSources
             vec3 base = mix(deepColor, colDiffuse.rgb, 0.6);
             float diffuse = max(dot(n, -sunDir), 0.0);
             vec3 colour = base * (ambientSky * 0.75 + sunColor * (diffuse * 0.45));
-            float r = 1.0 - max(dot(n, fragView), 0.0);
+            float nv = dot(n, fragView);
+            float r = 1.0 - max(nv, 0.0);
             float r2 = r * r;
             float fresnel = r2 * r2;
-            float up = clamp(2.0 * dot(n, fragView) - fragView.y, 0.0, 1.0);
+            float up = clamp(2.0 * nv - fragView.y, 0.0, 1.0);
             colour = mix(colour, mix(skyHorizon, skyTop, up), clamp(fresnel * waterLook.x * 1.6 + 0.08, 0.0, 1.0));
         #if TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
             colour = mix(colour, colour * tex.rgb * 1.6, tex.a * 0.6);
         #endif
-            vec3 t = abs(fract(fragPhase) * 2.0 - 1.0);
-            vec3 w = t * t * (6.0 - 4.0 * t) - 1.0;
+            vec3 w = cosTurns(fragPhase);
             vec2 slope = (vec2(0.8, 0.6) * w.x + vec2(-0.5, 0.9) * w.y + vec2(0.57, -0.18) * w.z) * (0.1 * fragLook.y);
             // Slopes turned towards the eye mirror the bright horizon, the more so at grazing angles; the others
             // darken a little. The glitter is the sun's highlight on the tilted normal.
