@@ -40,6 +40,12 @@ public sealed record ShipDesign
     /// <summary>Degrees per second at full helm (<see cref="GameShip.maxTurningSpeed"/>).</summary>
     public required float maxTurningSpeed { get; init; }
 
+    /// <summary>One line on why the ship handles as it does, shown beside its figures.</summary>
+    public required string HandlingNote { get; init; }
+
+    /// <summary>Speed and turning as the player reads them on the result pages and in the showroom.</summary>
+    public string HandlingLine => $"Speed {maxMovementSpeed * 1.943844f:0} kn · Turning {maxTurningSpeed:0}°/s";
+
     public required DoorPoses Door { get; init; }
     public required PassengerWalk Walk { get; init; }
 

@@ -36,6 +36,19 @@ public static class ShipDesigns
     /// </summary>
     public const float DoorForwardOfBackMarker = 4f;
 
+    /// <summary>
+    /// How each ship handles, in ship order: top speed in m/s at full ahead and turn rate in degrees a second at
+    /// full helm. The spread is what makes the choice of ship matter; every level is proven with all five.
+    /// </summary>
+    public static readonly IReadOnlyList<ShipHandling> Handling = Array.AsReadOnly(new[]
+    {
+        new ShipHandling(13f, 34f, "The all-rounder: a harbour ferry tuned as the reference every level is timed against."),
+        new ShipHandling(11.5f, 44f, "Short, with twin screws and a bow thruster: slow in a straight line, but turns almost on the spot."),
+        new ShipHandling(16f, 29f, "A long planing cruiser: the fastest hull, with the widest turning circle."),
+        new ShipHandling(15f, 37f, "A light catamaran: quick and handy, its two hulls bite in a turn."),
+        new ShipHandling(10.5f, 31f, "A heavy paddle steamer: the slowest, steady but a long way to stop and turn."),
+    });
+
     public static readonly IReadOnlyList<ShipDesign> All = Array.AsReadOnly(new[]
     {
         Seaglory(),
@@ -62,7 +75,6 @@ public static class ShipDesigns
     private static ShipDesign Seaglory() => Make(
         1, "SEAGLORY", "A harbour passenger ferry: navy hull, white saloon, yellow funnel.", ShipStyle.Ferry,
         length: 24f, beam: 7f, draft: 1.5f, height: 8.4f, helm: new Vector3(0.45f, 3.58f, 4.6f),
-        speed: 13f, turn: 34f,
         new ShipColours
         {
             Hull = Color.Hex("#1f3f74"), Bottom = Color.Hex("#9f2c26"), BootTop = Color.Hex("#f4f1e8"), Stripe = Color.Hex("#f4f1e8"),
@@ -74,7 +86,6 @@ public static class ShipDesigns
     private static ShipDesign Firewater() => Make(
         2, "FIREWATER", "A fireboat: red hull, white deckhouse, water monitors on the bow and on a tall tower.", ShipStyle.Fireboat,
         length: 22f, beam: 7.2f, draft: 1.6f, height: 9.2f, helm: new Vector3(0.45f, 3.3f, 2.9f),
-        speed: 13.5f, turn: 38f,
         new ShipColours
         {
             Hull = Color.Hex("#c7261f"), Bottom = Color.Hex("#1d1f22"), BootTop = Color.Hex("#f4f1e8"), Stripe = Color.Hex("#f4f1e8"),
@@ -86,7 +97,6 @@ public static class ShipDesigns
     private static ShipDesign Luxuria() => Make(
         3, "LUXURIA", "A luxury motor cruiser: white hull with a gold line, raked superstructure, dark glass, flybridge.", ShipStyle.Cruiser,
         length: 28f, beam: 7.2f, draft: 1.5f, height: 7.2f, helm: new Vector3(0.55f, 3.2f, 1.6f),
-        speed: 15f, turn: 30f,
         new ShipColours
         {
             Hull = Color.Hex("#f7f7f4"), Bottom = Color.Hex("#1b2a49"), BootTop = Color.Hex("#1b2a49"), Stripe = Color.Hex("#c9a24a"),
@@ -98,7 +108,6 @@ public static class ShipDesigns
     private static ShipDesign Stallion() => Make(
         4, "STALLION", "A fast catamaran: two slim dark hulls, a streamlined white cabin, an orange speed stripe.", ShipStyle.Catamaran,
         length: 22f, beam: 9f, draft: 1.1f, height: 7.4f, helm: new Vector3(0.5f, 3.55f, 2.4f),
-        speed: 14.5f, turn: 36f,
         new ShipColours
         {
             Hull = Color.Hex("#2c3038"), Bottom = Color.Hex("#3b2f2f"), BootTop = Color.Hex("#f07a1a"), Stripe = Color.Hex("#f07a1a"),
@@ -111,7 +120,6 @@ public static class ShipDesigns
     private static ShipDesign Rosamaria() => Make(
         5, "ROSAMARIA", "A classic paddle steamer: black hull, cream deckhouse, tall red funnel, striped awning.", ShipStyle.Steamer,
         length: 26f, beam: 6.6f, draft: 1.6f, height: 9.4f, helm: new Vector3(0.4f, 3.35f, 4.4f),
-        speed: 12f, turn: 32f,
         new ShipColours
         {
             Hull = Color.Hex("#1c1c20"), Bottom = Color.Hex("#a8322d"), BootTop = Color.Hex("#f4f1e8"), Stripe = Color.Hex("#d4af37"),
@@ -121,7 +129,7 @@ public static class ShipDesigns
         });
 
     private static ShipDesign Make(int number, string name, string description, ShipStyle style,
-        float length, float beam, float draft, float height, Vector3 helm, float speed, float turn,
+        float length, float beam, float draft, float height, Vector3 helm,
         ShipColours colours, IReadOnlyList<float>? keelXs = null)
     {
         var stern = -length * 0.5f;
@@ -164,8 +172,9 @@ public static class ShipDesigns
             DeckHeight = sill,
             DoorZ = doorZ,
             Colours = colours,
-            maxMovementSpeed = speed,
-            maxTurningSpeed = turn,
+            maxMovementSpeed = Handling[number - 1].Speed,
+            maxTurningSpeed = Handling[number - 1].Turn,
+            HandlingNote = Handling[number - 1].Why,
             Door = DoorPoses.Gate(side, sill, doorZ),
             Walk = PassengerWalk.ForGate(side, sill, doorZ, PierDeckHeight),
             FrontMarker = new Vector3(portLine, MarkerHeight, bow - FrontMarkerInset),
