@@ -25,9 +25,15 @@ public sealed class ShipTemplateTests
         Assert.Equal(5, ShipDesigns.All.Select(d => d.Style).Distinct().Count());
         foreach (var d in ShipDesigns.All)
         {
-            Assert.InRange(d.maxMovementSpeed, 12f, 15f);
-            Assert.InRange(d.maxTurningSpeed, 30f, 40f);
+            Assert.InRange(d.maxMovementSpeed, 10f, 16f);
+            Assert.InRange(d.maxTurningSpeed, 28f, 45f);
+            Assert.False(string.IsNullOrWhiteSpace(d.HandlingNote));
         }
+        // The choice matters: one ship is fastest, another turns tightest, and they are not the same ship.
+        var fastest = ShipDesigns.All.MaxBy(d => d.maxMovementSpeed)!;
+        var nimblest = ShipDesigns.All.MaxBy(d => d.maxTurningSpeed)!;
+        Assert.NotSame(fastest, nimblest);
+        Assert.True(fastest.maxMovementSpeed >= ShipDesigns.All.Min(d => d.maxMovementSpeed) * 1.3f);
         Assert.Same(ShipDesigns.All[2], ShipDesigns.For(3));
         Assert.Same(ShipDesigns.All[0], ShipDesigns.For(0));
         Assert.Same(ShipDesigns.All[4], ShipDesigns.Named("rosamaria"));
