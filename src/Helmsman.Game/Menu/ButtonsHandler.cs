@@ -6,8 +6,8 @@ namespace Helmsman.Game;
 /// <summary>The operations the buttons of every scene are bound to.</summary>
 public sealed class ButtonsHandler : Behaviour
 {
-    public const string LoadingScene = "Loading";
-    public const string MenuScene = "MenuScene";
+    public const string LoadingScene = SceneNames.Loading;
+    public const string MenuScene = SceneNames.Menu;
     public const string CoinsAddedToast = " Coins added successfully";
 
     public static ButtonsHandler? Instance;
@@ -110,9 +110,5 @@ public sealed class ButtonsHandler : Behaviour
     private string HomeScene() => Runtime.Scenes.Exists(MenuScene) ? MenuScene : AllLevelsScene.SceneName;
 
     /// <summary>Through the loading scene when there is one, else straight to the target.</summary>
-    private void GoTo(string scene)
-    {
-        StaticVariables.sv_LoadScene = scene;
-        Runtime.Scenes.LoadScene(Runtime.Scenes.Exists(LoadingScene) ? LoadingScene : scene);
-    }
+    private void GoTo(string scene) => SceneFlow.GoTo(Runtime, scene);
 }

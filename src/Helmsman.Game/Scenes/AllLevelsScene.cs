@@ -8,7 +8,7 @@ namespace Helmsman.Game;
 /// </summary>
 public static partial class AllLevelsScene
 {
-    public const string SceneName = "AllLevels";
+    public const string SceneName = SceneNames.AllLevels;
 
     public static void Build(Runtime runtime)
     {
