@@ -1,3 +1,4 @@
+using Helmsman.Desktop.Platform;
 using Helmsman.Engine;
 using Helmsman.Game;
 
@@ -9,17 +10,53 @@ internal static class Composition
     public static Runtime CreateRuntime(DesktopOptions options, IAudioBackend? audio, out string firstScene)
     {
         var log = new Log { Echo = true };
-        var data = options.DataDir;
-        if (data != null) Directory.CreateDirectory(data);
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = new Runtime(RuntimeOptionsFor(options, log, audio));
+        firstScene = GameSetup.Register(runtime, options.Launch);
+        AttachPlatform(runtime, options);
+        return runtime;
+    }
+
+    /// <summary>
+    /// The folders and the store of every mode: the per-user data folder (or --data-dir) with the stored
+    /// settings in it. A headless run without --data-dir keeps its progress in memory, so tests and benches
+    /// never touch the player's own.
+    /// </summary>
+    public static RuntimeOptions RuntimeOptionsFor(DesktopOptions options, Log log, IAudioBackend? audio = null)
+    {
+        var data = options.DataDir ?? Resources.DefaultDataFolder();
+        var onDisk = options.DataDir != null || !options.Headless;
+        return new RuntimeOptions
         {
             Log = log,
             AudioBackend = audio,
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             DataFolder = data,
-        });
-        firstScene = GameSetup.Register(runtime, options.Launch);
-        return runtime;
+            Settings = onDisk ? StoredSettings.Open(data, log) : StoredSettings.InMemory(),
+        };
+    }
+
+    /// <summary>The desktop's services and the stored choices that apply from the first frame; after the scenes are registered.</summary>
+    public static void AttachPlatform(Runtime runtime, DesktopOptions options)
+    {
+        GameConstants.PERSISTENT_PATH = runtime.Resources.DataFolderPath;
+        runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
+        SoundSetting.Apply(runtime);
+        GameDataHandler.Attach(runtime);
+    }
+
+    /// <summary>Null when <paramref name="folder"/> can hold the game's data (it is made if missing), else why not.</summary>
+    public static string? DataFolderProblem(string folder)
+    {
+        if (File.Exists(folder)) return $"{folder} is a file, not a folder.";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"{folder} cannot be made ({ex.Message}).";
+        }
     }
 
     /// <summary>The scene to open: --scene when it names a registered scene, else the game's first; null (and one line) when it names none.</summary>

@@ -13,6 +13,7 @@ public sealed record DesktopOptions
           --scene NAME       open the registered scene NAME (e.g. Sandbox) instead of the first one
           --server URL       the game server's base address (http or https)
           --data-dir DIR     keep saved progress and caches in DIR
+          --store-page URL   the https page store links open, with {id} for the package
           --autopilot        let the game steer itself
           --frames N         run N frames, then exit
           --screenshot PATH  render the frames (60 unless --frames says), save the last one as a PNG, exit
@@ -27,6 +28,8 @@ public sealed record DesktopOptions
     public bool Bench { get; init; }
     public bool Help { get; init; }
     public string? DataDir { get; init; }
+    /// <summary>The https page a store link opens, with "{id}" for the package; the opener's default when not given.</summary>
+    public string? StorePage { get; init; }
     /// <summary>The scene to open instead of the game's first; checked against the registered names once they exist.</summary>
     public string? Scene { get; init; }
     public LaunchOptions Launch { get; init; } = new();
@@ -99,6 +102,13 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--data-dir needs a folder.");
                     o = o with { DataDir = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--store-page":
+                {
+                    var v = Value();
+                    if (!Platform.DesktopUriOpener.IsStorePageTemplate(v)) return Fail(out error, "--store-page needs an https:// address with {id} where the package goes.");
+                    o = o with { StorePage = v };
                     break;
                 }
                 case "--screenshot":

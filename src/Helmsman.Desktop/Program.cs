@@ -14,11 +14,27 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+if (options.DataDir != null && Composition.DataFolderProblem(options.DataDir) is { } badFolder)
+{
+    Console.Error.WriteLine($"--data-dir: {badFolder}");
+    return 1;
+}
 // A headless run without a frame count plays the level to its end and prints one result line.
 if (options.Headless && options.Frames == null && !options.Bench && options.Scene == null)
-    return HeadlessGame.Run(GameOptions.From(options.Launch), Console.Out,
-        new RuntimeOptions { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), DataFolder = options.DataDir },
-        rt => GameSetup.Register(rt, options.Launch));
+{
+    // Only trouble reaches the console, so the result line stays the one line a script reads.
+    var quiet = new Log();
+    quiet.LineWritten += line =>
+    {
+        if (line.StartsWith("ERROR: ", StringComparison.Ordinal)) Console.Error.WriteLine(line);
+    };
+    return HeadlessGame.Run(GameOptions.From(options.Launch), Console.Out, Composition.RuntimeOptionsFor(options, quiet),
+        rt =>
+        {
+            GameSetup.Register(rt, options.Launch);
+            Composition.AttachPlatform(rt, options);
+        });
+}
 if (options.Headless) return HeadlessLoop.Run(options);
 
 var why = DisplayCheck.WhyNoDisplay();

@@ -9,7 +9,8 @@ namespace Helmsman.Engine;
 /// </summary>
 public sealed class Resources
 {
-    public const string AppFolderName = "Helmsman";
+    /// <summary>The per-user folder's name, lower case as Linux data folders go.</summary>
+    public const string AppFolderName = "helmsman";
 
     private readonly string _dataFolder;
     private readonly Log? _log;
@@ -27,6 +28,9 @@ public sealed class Resources
         }
     }
 
+    /// <summary>The data folder's path, without making it: for showing the player where the game keeps things.</summary>
+    public string DataFolderPath => _dataFolder;
+
     public Resources(string? assetsFolder, string? dataFolder, Log? log = null)
     {
         _log = log;
@@ -34,9 +38,14 @@ public sealed class Resources
         _dataFolder = Path.GetFullPath(dataFolder ?? DefaultDataFolder());
     }
 
-    /// <summary>The platform's per-user data folder for the game (on Linux $XDG_DATA_HOME or ~/.local/share).</summary>
+    /// <summary>The per-user data folder: $XDG_DATA_HOME/helmsman, else ~/.local/share/helmsman (elsewhere the platform's local application data).</summary>
     public static string DefaultDataFolder()
     {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        // A relative XDG_DATA_HOME is invalid and ignored, as the base-directory rules say.
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify);
+        if (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(home)) return Path.Combine(home, ".local", "share", AppFolderName);
         var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root)) root = Path.Combine(Path.GetTempPath(), "helmsman-data");
         return Path.Combine(root, AppFolderName);
