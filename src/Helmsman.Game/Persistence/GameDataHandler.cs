@@ -35,7 +35,7 @@ public sealed class GameDataHandler : Behaviour
     public override void OnCreate()
     {
         Instance = this;
-        if (GameConstants.PERSISTENT_PATH.Length == 0) GameConstants.PERSISTENT_PATH = Runtime.Resources.DataFolderPath;
+        GameConstants.PERSISTENT_PATH = Runtime.Resources.DataFolderPath;
     }
 
     public override void OnStart() => NoInternetLoadGameData();

@@ -15,6 +15,8 @@ public static class HeadlessGame
         using var rt = new Runtime(runtimeOptions);
         registerScenes?.Invoke(rt);
         var result = LevelRun.Play(rt, options);
+        // The game's own quit handlers (the game data file) run as they would when a window closes.
+        rt.ApplicationQuit();
         output.WriteLine(result.Line);
         return result.ExitCode;
     }
