@@ -210,7 +210,7 @@ internal sealed class SqliteSettingsStore : IDisposable
     }
 
     /// <summary>Write every change in one transaction (null deletes); throws when the disk will not take it.</summary>
-    public void Commit(IReadOnlyDictionary<string, StoredSettings.Entry?> changes)
+    public void Commit(Dictionary<string, StoredSettings.Entry?> changes)
     {
         if (changes.Count == 1)
         {

@@ -52,7 +52,15 @@ public sealed class StoredSettings : IDisposable
     public static StoredSettings OpenFile(string path, Log? log = null)
     {
         log ??= new Log();
-        path = Path.GetFullPath(path);
+        try
+        {
+            path = Path.GetFullPath(path);
+        }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            log.Error($"Stored settings cannot live at '{path}' ({ex.Message}); they are kept in memory for this run only.");
+            return new StoredSettings(null, log, new(StringComparer.Ordinal), StoreStatus.InMemory);
+        }
         SqliteSettingsStore? store = null;
         string problem;
         bool damaged;
