@@ -78,6 +78,30 @@ internal sealed class SqliteSettingsStore : IDisposable
         ex is SqliteException s && (s.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */ ||
         ex is InvalidCastException or FormatException or OverflowException;
 
+    /// <summary>
+    /// Copy the (healthy) database to <paramref name="target"/>, written aside and renamed so the old copy stays
+    /// whole until the new one is. A copy that cannot be made (a full disk) is simply not made this time.
+    /// </summary>
+    public void KeepLastGoodCopy(string target)
+    {
+        var temp = target + AtomicFile.TempSuffix;
+        try
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+            using (var cmd = _connection.CreateCommand())
+            {
+                cmd.CommandText = "VACUUM INTO $t;";
+                cmd.Parameters.AddWithValue("$t", temp);
+                cmd.ExecuteNonQuery();
+            }
+            File.Move(temp, target, overwrite: true);
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>Is the file healthy? "ok", or what the check found.</summary>
     public string QuickCheck()
     {

@@ -18,6 +18,9 @@ public sealed class StoredSettings : IDisposable
 {
     public const string FileName = "settings.db";
 
+    /// <summary>A copy made at each healthy start; damage takes back from it what the damaged file no longer gives.</summary>
+    public const string LastGoodSuffix = ".last-good";
+
     internal enum Kind : byte { Int = 0, Float = 1, Text = 2 }
 
     internal readonly record struct Entry(Kind Kind, int Int, float Float, string? Text);
@@ -70,7 +73,12 @@ public sealed class StoredSettings : IDisposable
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
             store = new SqliteSettingsStore(path);
             var check = store.QuickCheck();
-            if (check == "ok") return new StoredSettings(path, log, store.LoadAll(), StoreStatus.Saved) { _store = store };
+            if (check == "ok")
+            {
+                var loaded = store.LoadAll();
+                store.KeepLastGoodCopy(path + LastGoodSuffix);
+                return new StoredSettings(path, log, loaded, StoreStatus.Saved) { _store = store };
+            }
             problem = "integrity check: " + check;
             damaged = true;
         }
@@ -99,6 +107,11 @@ public sealed class StoredSettings : IDisposable
     private static StoredSettings Recover(string path, Log log, string problem)
     {
         var rows = SqliteSettingsStore.ReadWhatCan(path, out _);
+        var fromCopy = 0;
+        // A store small enough to sit on one page loses everything with that page; the last healthy start's
+        // copy gives those keys back as they were then, which beats starting from nothing.
+        foreach (var kv in SqliteSettingsStore.ReadWhatCan(path + LastGoodSuffix, out _))
+            if (rows.TryAdd(kv.Key, kv.Value)) fromCopy++;
         string? moved;
         try
         {
@@ -116,6 +129,7 @@ public sealed class StoredSettings : IDisposable
         lock (s._gate) s.Flush();
         log.Error($"Stored settings at {path} were damaged ({problem}); moved to {moved ?? "(nothing to move)"} and started a fresh store" +
                   (rows.Count > 0 ? $" with {rows.Count} keys recovered" : "") +
+                  (fromCopy > 0 ? $" ({fromCopy} of them from the copy of the last healthy start, {path + LastGoodSuffix})" : "") +
                   (s.Status == StoreStatus.Saved ? "." : "; the fresh file cannot be written yet, so they wait in memory until it can."));
         return s;
     }

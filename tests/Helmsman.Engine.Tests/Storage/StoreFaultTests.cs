@@ -122,6 +122,29 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal(7, again.GetInt("a"));
     }
 
+    [Fact]
+    public void ASmallStoreWhosePageIsLostComesBackAsItWasAtTheLastHealthyStart()
+    {
+        var db = Path.Combine(_temp, StoredSettings.FileName);
+        Seed(db, filler: false);
+        using (var s = StoredSettings.OpenFile(db)) s.SetInt("CoinsHave", 13345); // this start's copy still has 12345
+        var bytes = File.ReadAllBytes(db);
+        Assert.Equal(2 * 4096, bytes.Length); // the schema page and the one page all the keys sit on
+        for (var i = 4096 + 8; i < bytes.Length; i++) bytes[i] = 0xA5;
+        File.WriteAllBytes(db, bytes);
+
+        var log = new Log();
+        using (var s = StoredSettings.OpenFile(db, log))
+        {
+            AssertProgress(s);
+            Assert.Equal(StoreStatus.Saved, s.Status);
+        }
+        Assert.Contains("last healthy start", Assert.Single(log.Lines));
+        using var again = StoredSettings.OpenFile(db, log);
+        AssertProgress(again);
+        Assert.Single(log.Lines);
+    }
+
     private static void Seed(string db, bool filler)
     {
         using var s = StoredSettings.OpenFile(db);
