@@ -47,6 +47,13 @@ public sealed class MenuManager : Behaviour
     public Picture?[] OnOff_Btns = new Picture?[2];
     public Image? Btn_Sound;
 
+    /// <summary>Other sound switches' icons and captions (the settings page has one), kept in step with <see cref="Btn_Sound"/>.</summary>
+    public List<Image> SoundIcons = new();
+    public List<Text> SoundCaptions = new();
+
+    public const string SoundOnCaption = "SOUND ON";
+    public const string SoundOffCaption = "SOUND OFF";
+
     // Where the scene placed each animated element: every entry animates back to these, so a page reopened
     // while its last entry is still running does not settle somewhere in between.
     private readonly Dictionary<SceneObject, (Vector3 Position, Vector3 Scale)> _homes = new();
@@ -271,7 +278,10 @@ public sealed class MenuManager : Behaviour
     private void ShowSoundButton(bool on)
     {
         var picture = OnOff_Btns.Length > 1 ? OnOff_Btns[on ? 0 : 1] : null;
-        if (Btn_Sound != null && picture != null) Btn_Sound.Sprite = picture;
+        if (picture == null) return;
+        if (Btn_Sound != null) Btn_Sound.Sprite = picture;
+        foreach (var icon in SoundIcons) icon.Sprite = picture;
+        foreach (var caption in SoundCaptions) caption.Value = on ? SoundOnCaption : SoundOffCaption;
     }
 
     // ----- entry choreography -----
