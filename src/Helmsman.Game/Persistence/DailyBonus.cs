@@ -11,6 +11,10 @@ public sealed class DailyBonus : Behaviour
 {
     public const string WonText = "You won 1000 coins";
     public const string DayLabelPrefix = "Day";
+    public const string TodayMarkName = "Today";
+
+    // Boxes already claimed fade back, so today's gift stands out.
+    private const float ClaimedAlpha = 0.35f;
 
     // The closing show: boxes go first, then the amount and the button, the announcement grows, the page shrinks.
     private const float BoxesTime = 0.3f;
@@ -68,8 +72,15 @@ public sealed class DailyBonus : Behaviour
         Claimed = false;
         SetClaimable(true);
         Transform.LocalScale = System.Numerics.Vector3.One;
-        foreach (var box in GiftBox)
-            if (box != null) box.Transform.LocalScale = System.Numerics.Vector3.One;
+        for (var i = 0; i < GiftBox.Length; i++)
+        {
+            var box = GiftBox[i];
+            if (box == null) continue;
+            box.Transform.LocalScale = System.Numerics.Vector3.One;
+            var image = box.GetComponent<Image>();
+            if (image != null) image.Alpha = i < CurrentDay ? ClaimedAlpha : 1f;
+            box.Transform.Find(TodayMarkName)?.Object.SetActive(i == CurrentDay);
+        }
         if (BonusDiplayAmount != null) BonusDiplayAmount.Transform.LocalScale = System.Numerics.Vector3.One;
         if (ClaimButton != null) ClaimButton.Transform.LocalScale = System.Numerics.Vector3.One;
         if (RewardMoneyText != null) RewardMoneyText.Object.Transform.LocalScale = new System.Numerics.Vector3(0f, 0f, 1f);

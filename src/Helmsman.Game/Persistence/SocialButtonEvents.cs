@@ -27,6 +27,9 @@ public sealed class SocialButtonEvents : Behaviour
     /// <summary>The pages the four buttons open, in action order (settings, not code).</summary>
     public string[] pageAddresses = new string[4];
 
+    /// <summary>Shown instead of the buttons once all four are used.</summary>
+    public SceneObject? AllDoneNote;
+
     public override void OnCreate()
     {
         _instance = this;
@@ -64,8 +67,14 @@ public sealed class SocialButtonEvents : Behaviour
 
     public void SetBtnEnableStatus()
     {
+        var open = 0;
         for (var i = 0; i < socialButtons.Length && i < socialButtonStatus.Length; i++)
-            socialButtons[i]?.SetActive(!IsDone(Runtime.Settings, i));
+        {
+            var show = !IsDone(Runtime.Settings, i);
+            socialButtons[i]?.SetActive(show);
+            if (show) open++;
+        }
+        AllDoneNote?.SetActive(open == 0);
     }
 
     private void Take(int i)

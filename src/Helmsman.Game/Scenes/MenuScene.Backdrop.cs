@@ -22,7 +22,7 @@ public static partial class MenuScene
     private const float ShowcaseLift = 13f;
     private static readonly Vector3 FirstView = new(602f, 139f, 352f);
     private static readonly Vector3 SecondView = new(696f, 146f, 356f);
-    private static readonly Vector3 SettingsView = new(622f, 150f, 262f);
+    private static readonly Vector3 SettingsView = new(594f, 150f, 288f);
 
     // Moored ships rocking along the quays, and boats drifting round the channel.
     private static readonly (int Ship, Vector3 At, float Yaw)[] Moored =
