@@ -59,6 +59,23 @@ public sealed class MenuTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALevelsHomeButtonsComeBackToTheMenu(bool toMainPage)
+    {
+        using var rig = new MenuRig();
+        StaticVariables.my_levelSelected = 1;
+        SceneFlow.GoTo(rig.Runtime, SceneNames.AllLevels);
+        Assert.True(rig.Runtime.RunUntil(() => rig.Scene == SceneNames.AllLevels && ButtonsHandler.Instance != null, 10f));
+        rig.Run(0.5f);
+        if (toMainPage) ButtonsHandler.Instance!.Home_L();
+        else ButtonsHandler.Instance!.Home_Pressed();
+        Assert.True(rig.Runtime.RunUntil(() => rig.Scene == SceneNames.Menu && MenuManager.Instance != null, 10f));
+        rig.Run(1f);
+        Assert.Equal((toMainPage, !toMainPage), (rig.Shown(MenuScene.MainPageName), rig.Shown(MenuScene.LevelPageName)));
+    }
+
+    [Theory]
     [InlineData(false, false, true, false, true)]  // a first visit: the main page and the music
     [InlineData(true, false, false, true, false)]  // back from the game's home button: level selection, no music
     [InlineData(false, true, true, false, false)]  // back to the main page: no music either
