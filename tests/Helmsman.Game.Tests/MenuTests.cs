@@ -148,6 +148,24 @@ public sealed class MenuTests
         Assert.Equal(level, StaticVariables.my_levelSelected);
     }
 
+    [Theory]
+    [InlineData(0, true, 1, 2, true)]
+    [InlineData(1, true, 2, 3, true)]
+    [InlineData(2, true, 2, 1, false)]  // at the end: nothing at all, not even the sound
+    [InlineData(0, false, 0, 1, false)] // at the start going back: the same
+    [InlineData(2, false, 1, 2, true)]
+    public void BrowsingStepsWithinTheFirstThreeEntries(int from, bool next, int to, int levelNo, bool sound)
+    {
+        using var rig = new MenuRig(_ => StaticVariables.sv_goToLvl = true);
+        rig.Run(LevelPageSettles);
+        var page = LevelSelectionManager.Instance!;
+        LevelSelectionManager.lvlNumber = from;
+        page.LevelNo = 1;
+        if (next) page.NextTruck();
+        else page.PrevTruck();
+        Assert.Equal((to, levelNo, sound), (LevelSelectionManager.lvlNumber, page.LevelNo, page.Swipe_BS!.IsPlaying));
+    }
+
     [Fact]
     public void TheMainPageElementsArriveInTheirOrderAndSettleWhereTheScenePutThem()
     {

@@ -30,6 +30,7 @@ public sealed class RewardTests
 
         var claim = rig.Find(MenuScene.ClaimButtonName);
         rig.Click(claim);
+        Assert.False(claim.GetComponent<Button>()!.Interactable);
         rig.Click(claim);
         rig.Runtime.FindFirst<DailyBonus>()!.ClaimTheBonus(); // and a second event from anywhere else
         Assert.Equal(0, DailyBonusTimer.AddDailyCoins(rig.Runtime.Settings)); // the same second: not a first claim again
