@@ -90,8 +90,11 @@ public sealed class MenuTests
         rig.Run(1f);
         Assert.Equal((main, levels), (rig.Shown(MenuScene.MainPageName), rig.Shown(MenuScene.LevelPageName)));
         Assert.Equal(music, rig.Menu.PreMenu_BGS!.IsPlaying);
+        Assert.False(rig.Menu.Menu_BGS!.IsPlaying);
         Assert.False(StaticVariables.sv_goToLvl);
         Assert.Equal(goToLvl && goToMenu, StaticVariables.sv_goToMenu); // the second flag stays for a later visit
+        rig.Run(2.2f);
+        Assert.Equal(music ? 0.75f : 0f, rig.Menu.PreMenu_BGS.Volume, 3); // the first visit's music fades in over 3 s
     }
 
     [Theory]
