@@ -314,9 +314,9 @@ public sealed class MenuManager : Behaviour
         var e = index < elements.Length ? elements[index] : null;
         if (e == null) return;
         GoHome(e);
-        var args = Tween.Hash("x", 0f, "y", 0f, "time", time, "delay", delay);
-        if (ease != null) args = Tween.Hash("x", 0f, "y", 0f, "time", time, "delay", delay, "easetype", ease);
-        Tween.ScaleFrom(e, args);
+        Tween.ScaleFrom(e, ease == null
+            ? Tween.Hash("x", 0f, "y", 0f, "time", time, "delay", delay)
+            : Tween.Hash("x", 0f, "y", 0f, "time", time, "delay", delay, "easetype", ease));
     }
 
     private static void SetActive(SceneObject? o, bool active) => o?.SetActive(active);

@@ -18,7 +18,7 @@ public static partial class MenuScene
     private static readonly Vector2 LevelTileStep = new(196f, 116f);
     private const float LevelGridTop = 164f;
     private static readonly Vector2 PlayLevelAt = new(0f, -320f);
-    private static readonly Vector2 BackAt = new(-516f, 346f);
+    private static readonly Vector2 BackAt = new(124f, -54f);
     private static readonly Vector2 BackSize = new(212f, 62f);
 
     static partial void BuildLevelPage(GameSceneContext ctx, MenuParts parts)
@@ -28,7 +28,7 @@ public static partial class MenuScene
         parts.LevelPage = page;
         var e = parts.LevelElements;
 
-        e[0] = HudKit.RaisedButton(page, LevelBackButtonName, "BACK", MenuArt.BackIcon, PageArt.NavyLight, Mid, BackAt, BackSize,
+        e[0] = HudKit.RaisedButton(page, LevelBackButtonName, "BACK", MenuArt.BackIcon, PageArt.NavyLight, new Vector2(0f, 1f), BackAt, BackSize,
             () => MenuButtons.BackFromLevels(rt), fontSize: 24f);
 
         var card = HudKit.Card(page, "LevelsCard", Mid, LevelCardAt, LevelCardSize, PageArt.Brass, PageArt.Navy.WithAlpha(0.94f));

@@ -18,8 +18,11 @@ public static partial class MenuScene
     private static readonly Vector2 RowButtonSize = new(230f, 72f);
     private static readonly float[] RowX = { -375f, -125f, 125f, 375f };
     private static readonly Vector2 PillSize = new(236f, 62f);
-    private static readonly Vector2 CoinsPillAt = new(508f, 346f);
-    private static readonly Vector2 ProgressPillAt = new(-508f, 346f);
+    // The two pills keep to the top corners on any window shape; their slides (1000 to the side) still start off screen.
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 CoinsPillAt = new(-132f, -54f);
+    private static readonly Vector2 ProgressPillAt = new(132f, -54f);
 
     public const string PlayButtonName = "Btn_Play";
     public const string SettingsButtonName = "Btn_Settings";
@@ -72,21 +75,21 @@ public static partial class MenuScene
         e[4] = HudKit.RaisedButton(page, QuitButtonName, "QUIT", MenuArt.QuitIcon, PageArt.Signal, Mid,
             new Vector2(RowX[3], RowY), RowButtonSize, () => MenuButtons.Quit(rt), fontSize: 23f);
 
-        var coins = Pill(page, "CoinsPill", CoinsPillAt, PageArt.Coin, null);
+        var coins = Pill(page, "CoinsPill", TopRight, CoinsPillAt, PageArt.Coin, null);
         parts.Coins = HudKit.Words(coins, CoinsTextName, "0", 30f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f),
             new Vector2(74f, 0f), new Vector2(150f, 50f), bold: true, new Vector2(0f, 0.5f));
         HudKit.Outline(parts.Coins, PageArt.DeepNavy, 2f);
         e[2] = coins;
 
         var unlocked = LevelSelectionManager.Unlocked(rt.Settings);
-        e[5] = Pill(page, "ProgressPill", ProgressPillAt, MenuArt.FlagIcon,
+        e[5] = Pill(page, "ProgressPill", TopLeft, ProgressPillAt, MenuArt.FlagIcon,
             "LEVEL " + unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + StoredKeys.LastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>A rounded navy pill with an icon on the left and, when given, a caption beside it.</summary>
-    private static SceneObject Pill(SceneObject page, string name, Vector2 at, Picture icon, string? caption)
+    private static SceneObject Pill(SceneObject page, string name, Vector2 anchor, Vector2 at, Picture icon, string? caption)
     {
-        var pill = HudKit.Card(page, name, Mid, at, PillSize, PageArt.Brass, PageArt.Navy.WithAlpha(0.94f), PillSize.Y / 2f, 3f);
+        var pill = HudKit.Card(page, name, anchor, at, PillSize, PageArt.Brass, PageArt.Navy.WithAlpha(0.94f), PillSize.Y / 2f, 3f);
         HudKit.Show(HudKit.Rect(pill, "Icon", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(46f, 46f), new Vector2(0f, 0.5f)), icon,
             icon == PageArt.Coin ? null : PageArt.Brass);
         if (caption != null)
