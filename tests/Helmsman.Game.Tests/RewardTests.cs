@@ -60,6 +60,17 @@ public sealed class RewardTests
         rig.Run(BonusCheck);
         Assert.Equal(due > 0, rig.Shown(MenuScene.DailyBonusPageName));
         Assert.Equal(due > 0 ? 1 : 0, rig.Runtime.Settings.GetInt(StaticVariables.DailyBonusIndex));
+        if (due > 0)
+        {
+            // Three gifts taken: their boxes fade back and the fourth is today's.
+            for (var i = 0; i < 5; i++)
+            {
+                var box = rig.Find("Gift" + (i + 1));
+                Assert.Equal(i < 3 ? 0.35f : 1f, box.GetComponent<Image>()!.Alpha, 2);
+                Assert.Equal(i == 3, box.Transform.Find(DailyBonus.TodayMarkName)!.Object.ActiveSelf);
+                Assert.Equal("Day" + (i + 1), box.Transform.Find("Label")!.Object.GetComponent<Text>()!.Value);
+            }
+        }
         Assert.Equal(due, DailyBonusTimer.AddDailyCoins(rig.Runtime.Settings));
         Assert.Equal(due > 0 ? 4 : 3, rig.Runtime.Settings.GetInt(StoredKeys.DayKey));
     }
