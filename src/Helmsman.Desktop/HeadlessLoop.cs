@@ -35,7 +35,7 @@ internal static class HeadlessLoop
             quit = true;
         };
         long frame = 0;
-        while (!quit && (options.Frames == null || frame < options.Frames))
+        while (!quit && !runtime.QuitRequested && (options.Frames == null || frame < options.Frames))
         {
             runtime.Frame(Step);
             frame++;

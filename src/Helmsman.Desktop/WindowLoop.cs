@@ -76,7 +76,7 @@ internal static class WindowLoop
         double worst = 0;
         var watch = new Stopwatch();
         var cpuStart = TimeSpan.Zero;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             watch.Restart();
             var nowFocused = Raylib.IsWindowFocused();

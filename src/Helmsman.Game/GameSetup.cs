@@ -19,10 +19,12 @@ public static class GameSetup
         StaticState.Register(typeof(GameSetup).Assembly);
         runtime.Scenes.Register(SandboxScene.Name, rt => SandboxScene.Build(rt, options));
         runtime.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
-        // Until the menu is there the game opens straight on the chosen level, level 1 with ship 1 by default.
+        runtime.Scenes.Register(SceneNames.Bootstrap, BootstrapScene.Build);
+        runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        // A level or ship asked for on the command line opens straight on that level; otherwise the front door.
         GameOptions.Current = GameOptions.From(options);
         StaticVariables.my_levelSelected = GameOptions.Current.Level;
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;
-        return AllLevelsScene.SceneName;
+        return options.Level != null || options.Ship != null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
     }
 }

@@ -97,6 +97,8 @@ public sealed class ProgramTests
     [Theory]
     [InlineData("Sandbox", 0)]
     [InlineData("AllLevels", 0)]
+    [InlineData("MenuScene", 0)]
+    [InlineData("Bootstrap", 0)]
     [InlineData("Harbour", 2)]
     public void Scene_opens_a_registered_scene_by_name_and_refuses_others(string scene, int exitCode)
     {

@@ -22,6 +22,21 @@ public sealed class LevelFlowTests
         Assert.False(StaticVariables.sv_levelComplete);
     }
 
+    [Theory]
+    [InlineData(null, 2)] // a first win on a fresh store opens level 2, not level 1 again
+    [InlineData(0, 2)]
+    [InlineData(-4, 2)]
+    public void AWinCountsAnAbsentOrBrokenUnlockAsLevelOne(int? stored, int expected)
+    {
+        using var rig = new LevelRig(1, beforeManager: rt =>
+        {
+            if (stored is int a) rt.Settings.SetInt(StaticVariables.prefs_Lvls, a);
+            else rt.Settings.DeleteKey(StaticVariables.prefs_Lvls);
+        });
+        rig.Manager.LevelWin();
+        Assert.Equal(expected, rig.Runtime.Settings.GetInt(StaticVariables.prefs_Lvls));
+    }
+
     [Fact]
     public void TheLastStopWithAllStarsPaysExactlyOneWin()
     {

@@ -200,8 +200,8 @@ public sealed class GameManager : Behaviour
         Prefs.SetInt(StoredKeys.Coins, Prefs.GetInt(StoredKeys.Coins) + WinCoins);
         SetActive(LevelComplete_UI, true);
 
-        // Level 1 is open before anything is stored (a run that skipped level selection has no "a" yet).
-        var unlocked = Prefs.GetInt(StaticVariables.prefs_Lvls, 1);
+        // An absent or broken value counts as level 1 open, so a first win opens level 2.
+        var unlocked = Math.Clamp(Prefs.GetInt(StaticVariables.prefs_Lvls, 1), 1, StoredKeys.LastLevel);
         if (StaticVariables.my_levelSelected >= unlocked && unlocked < StoredKeys.LastLevel)
             Prefs.SetInt(StaticVariables.prefs_Lvls, unlocked + 1);
 

@@ -81,17 +81,6 @@ public static partial class AllLevelsScene
         Label(buttonObject, "Label", ctx.Level == 1 ? "Try level 1 again" : "Play level 1", 28f, Vector2.Zero, new Vector2(320f, 70f), Color.White);
     }
 
-    private static void Label(SceneObject parent, string name, string value, float size, Vector2 at, Vector2 box, Color color)
-    {
-        var o = new SceneObject(parent, name);
-        var t = o.AddComponent<Text>(x =>
-        {
-            x.Value = value;
-            x.FontSize = size;
-            x.Alignment = TextAnchor.MiddleCenter;
-            x.Color = color;
-            x.RaycastTarget = false;
-        });
-        t.RectTransform.Place(new Vector2(0.5f, 0.5f), at, box);
-    }
+    private static void Label(SceneObject parent, string name, string value, float size, Vector2 at, Vector2 box, Color color) =>
+        HudKit.Words(parent, name, value, size, color, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), at, box);
 }

@@ -395,10 +395,7 @@ public static partial class AllLevelsScene
     {
         var page = FullScreen(root, name);
         var backdrop = page.AddComponent<Image>(i => i.Color = PageArt.Backdrop);
-        var frame = Node(page, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size);
-        Fill(frame, PageArt.Brass, 34f);
-        var face = Stretched(frame, "Face", 5f);
-        Fill(face, PageArt.Navy, 30f);
+        var frame = HudKit.Card(page, "Card", new Vector2(0.5f, 0.5f), Vector2.Zero, size, PageArt.Brass, PageArt.Navy);
         page.AddComponent<PageEntrance>(e =>
         {
             e.Backdrop = backdrop;
@@ -420,15 +417,8 @@ public static partial class AllLevelsScene
         return card;
     }
 
-    private static SceneObject Ribbon(SceneObject card, string caption, Color colour, Vector2 size, Vector2? pos = null)
-    {
-        var ribbon = Node(card, "Ribbon", new Vector2(0.5f, 1f), pos ?? Vector2.Zero, size, new Vector2(0.5f, 0.5f));
-        Fill(ribbon, colour, 20f);
-        var text = Label(ribbon, "Title", caption, size.Y * 0.5f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
-        text.RectTransform.Stretch(4f);
-        Outline(text);
-        return ribbon;
-    }
+    private static SceneObject Ribbon(SceneObject card, string caption, Color colour, Vector2 size, Vector2? pos = null) =>
+        HudKit.Ribbon(card, "Ribbon", caption, colour, new Vector2(0.5f, 1f), pos ?? Vector2.Zero, size);
 
     private static Text Title(SceneObject card, string caption, Vector2 pos, float size)
     {
@@ -450,97 +440,27 @@ public static partial class AllLevelsScene
         return (box, value);
     }
 
-    /// <summary>
-    /// A raised button: a darker lip under a coloured face, an icon and a caption. The whole button scales in
-    /// the pages' entry animations.
-    /// </summary>
+    /// <summary>A raised button with an icon and a caption; the whole button scales in the pages' entry animations.</summary>
     private static SceneObject MakeButton(SceneObject parent, string name, string caption, Picture icon, Color colour, Vector2 anchor, Vector2 pos,
-        Vector2 size, Action onClick, Vector2? pivot = null, float fontSize = 24f)
-    {
-        var radius = MathF.Min(22f, size.Y / 2f);
-        var b = Node(parent, name, anchor, pos, size, pivot ?? new Vector2(0.5f, 0.5f));
-        Fill(b, Color.Lerp(colour, Color.Black, 0.45f), radius, raycast: true);
-        var face = Stretched(b, "Face");
-        var faceRect = face.GetComponent<RectTransform>()!;
-        faceRect.OffsetMin = new Vector2(0f, 5f);
-        var faceImage = Fill(face, colour, radius);
-        var iconSize = size.Y * 0.52f;
-        var label = Label(face, "Label", caption, fontSize, PageArt.White, TextAnchor.MiddleCenter, bold: true);
-        label.RectTransform.Stretch();
-        label.RectTransform.OffsetMin = new Vector2(iconSize + 8f, 0f);
-        label.Effect = TextEffect.Shadow;
-        label.EffectColor = new Color(0, 0, 0, 110);
-        label.EffectDistance = new Vector2(1.5f, 1.5f);
-        // The icon sits just before the caption, so the pair reads as one centred unit.
-        var captionWidth = MathF.Min(label.PreferredSize.X, size.X - iconSize - 16f);
-        var textLeft = (iconSize + 8f + size.X) / 2f - captionWidth / 2f;
-        var iconObj = Node(face, "Icon", new Vector2(0f, 0.5f), new Vector2(MathF.Max(10f, textLeft - 8f - iconSize), 0f),
-            new Vector2(iconSize, iconSize), new Vector2(0f, 0.5f));
-        Picture(iconObj, icon);
-        b.AddComponent<Button>(btn =>
-        {
-            btn.TargetGraphic = faceImage;
-            btn.PressedColor = new Color(205, 205, 205);
-        }).OnClick.AddListener(onClick);
-        return b;
-    }
+        Vector2 size, Action onClick, Vector2? pivot = null, float fontSize = 24f) =>
+        HudKit.RaisedButton(parent, name, caption, icon, colour, anchor, pos, size, onClick, pivot, fontSize);
 
-    private static SceneObject FullScreen(SceneObject parent, string name)
-    {
-        var o = new SceneObject(parent, name);
-        o.AddComponent<RectTransform>().Stretch();
-        return o;
-    }
+    private static SceneObject FullScreen(SceneObject parent, string name) => HudKit.Fill(parent, name);
 
-    private static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
-    {
-        var o = new SceneObject(parent, name);
-        o.AddComponent<RectTransform>().Stretch(inset);
-        return o;
-    }
+    private static SceneObject Stretched(SceneObject parent, string name, float inset = 0f) => HudKit.Fill(parent, name, inset);
 
-    private static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(parent, name);
-        o.AddComponent<RectTransform>().Place(anchor, pos, size, pivot);
-        return o;
-    }
+    private static SceneObject Node(SceneObject parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null) =>
+        HudKit.Rect(parent, name, anchor, pos, size, pivot);
 
     private static void Place(Text t, Vector2 anchor, Vector2 pos, Vector2 size, Vector2? pivot = null) =>
         t.RectTransform.Place(anchor, pos, size, pivot ?? new Vector2(0.5f, 0.5f));
 
-    private static Image Fill(SceneObject o, Color colour, float radius, bool raycast = false) =>
-        o.AddComponent<Image>(i =>
-        {
-            i.Color = colour;
-            i.CornerRadius = radius;
-            i.RaycastTarget = raycast;
-        });
+    private static Image Fill(SceneObject o, Color colour, float radius, bool raycast = false) => HudKit.Paint(o, colour, radius, raycast);
 
-    private static Image Picture(SceneObject o, Picture picture, Color? tint = null) =>
-        o.AddComponent<Image>(i =>
-        {
-            i.Sprite = picture;
-            i.Color = tint ?? Color.White;
-            i.PreserveAspect = true;
-            i.RaycastTarget = false;
-        });
+    private static Image Picture(SceneObject o, Picture picture, Color? tint = null) => HudKit.Show(o, picture, tint);
 
     private static Text Label(SceneObject parent, string name, string value, float size, Color colour, TextAnchor align, bool bold = false) =>
-        new SceneObject(parent, name).AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = size;
-            t.Color = colour;
-            t.Alignment = align;
-            t.Bold = bold;
-            t.RaycastTarget = false;
-        });
+        HudKit.Words(parent, name, value, size, colour, align, bold);
 
-    private static void Outline(Text t)
-    {
-        t.Effect = TextEffect.Outline;
-        t.EffectColor = PageArt.DeepNavy;
-        t.EffectDistance = new Vector2(2.5f, 2.5f);
-    }
+    private static void Outline(Text t) => HudKit.Outline(t, PageArt.DeepNavy);
 }

@@ -12,8 +12,7 @@ internal static class SandboxUi
 
     public static void Build(Runtime rt, SandboxBoat boat, SandboxTrigger zone, SceneObject rearView)
     {
-        var canvasObj = new SceneObject(rt, "Canvas");
-        canvasObj.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        var canvasObj = HudKit.Canvas(rt, "Canvas");
 
         var info = Rect(canvasObj, "Info", new Vector2(0, 1), new Vector2(24, -24), new Vector2(340, 148));
         info.AddComponent<Image>(i => { i.Color = Panel; i.CornerRadius = 14f; });
@@ -90,27 +89,13 @@ internal static class SandboxUi
         });
     }
 
-    private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var o = new SceneObject(parent, name);
-        o.AddComponent<RectTransform>().Place(anchor, position, size, pivot);
-        return o;
-    }
+    private static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        HudKit.Rect(parent, name, anchor, position, size, pivot);
 
+    /// <summary>A top-left-pivoted text, anchored top-left unless told otherwise.</summary>
     private static Text Label(SceneObject parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color,
-        bool bold = false, TextAnchor align = TextAnchor.UpperLeft, Vector2? anchor = null)
-    {
-        var o = Rect(parent, name, anchor ?? new Vector2(0, 1), position, size, new Vector2(0, 1));
-        return o.AddComponent<Text>(t =>
-        {
-            t.Value = value;
-            t.FontSize = fontSize;
-            t.Color = color;
-            t.Bold = bold;
-            t.Alignment = align;
-            t.RaycastTarget = false;
-        });
-    }
+        bool bold = false, TextAnchor align = TextAnchor.UpperLeft, Vector2? anchor = null) =>
+        HudKit.Words(parent, name, value, fontSize, color, align, anchor ?? new Vector2(0, 1), position, size, bold, new Vector2(0, 1));
 
     private static Picture? _disc, _ring;
 

@@ -11,17 +11,20 @@ public sealed class logmove : Behaviour
     public float upY = 124.3f;
     public float downY = 124f;
 
+    // The two requests are read when made and never kept, so one table each serves every step without garbage.
+    private TweenArgs? _up, _down;
+
     public override void OnStart() => CallLater(nameof(logmoveup), 0.5f);
 
     public void logmoveup()
     {
         CallLater(nameof(logmovedown), 0.5f);
-        if (log != null) Tween.MoveTo(log, Tween.Hash("y", upY, "time", 3f, "delay", 0f, "easetype", "spring"));
+        if (log != null) Tween.MoveTo(log, _up ??= Tween.Hash("y", upY, "time", 3f, "delay", 0f, "easetype", "spring"));
     }
 
     public void logmovedown()
     {
         CallLater(nameof(logmoveup), 0.5f);
-        if (log != null) Tween.MoveTo(log, Tween.Hash("y", downY, "time", 3f, "delay", 0f, "easetype", "spring"));
+        if (log != null) Tween.MoveTo(log, _down ??= Tween.Hash("y", downY, "time", 3f, "delay", 0f, "easetype", "spring"));
     }
 }
