@@ -19,6 +19,9 @@ public static class GameSetup
         StaticState.Register(typeof(GameSetup).Assembly);
         runtime.Scenes.Register(SandboxScene.Name, rt => SandboxScene.Build(rt, options));
         runtime.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
+        runtime.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
+        runtime.Scenes.Register(ShipSelectScene.SceneName, ShipSelectScene.Build);
+        runtime.Scenes.RegisterAlias(SceneNames.ShipSelection, SceneNames.ShipSelect);
         // Until the menu is there the game opens straight on the chosen level, level 1 with ship 1 by default.
         GameOptions.Current = GameOptions.From(options);
         StaticVariables.my_levelSelected = GameOptions.Current.Level;

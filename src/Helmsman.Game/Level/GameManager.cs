@@ -197,7 +197,7 @@ public sealed class GameManager : Behaviour
         SaveScore();
 
         MyReward = WinCoins;
-        Prefs.SetInt(StoredKeys.Coins, Prefs.GetInt(StoredKeys.Coins) + WinCoins);
+        StoreManager.Credit(Prefs, WinCoins);
         SetActive(LevelComplete_UI, true);
 
         var unlocked = Prefs.GetInt(StaticVariables.prefs_Lvls);
