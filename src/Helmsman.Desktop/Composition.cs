@@ -19,6 +19,7 @@ internal static class Composition
             DataFolder = data,
         });
         firstScene = GameSetup.Register(runtime, options.Launch);
+        runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
         return runtime;
     }
 

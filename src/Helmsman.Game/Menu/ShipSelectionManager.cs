@@ -42,6 +42,8 @@ public sealed class ShipSelectionManager : Behaviour
     public Image? videoBtn;
     public Picture? videoLocked, videoUnlocked;
     public Text? videoCountTxt;
+    /// <summary>The video button's picture, dimmed while no video can be watched.</summary>
+    public Image? videoIcon;
     public bool Is_OnlyOnce;
 
     // What the showroom adds around the ship: its handling, its place in the row, the lock badge and the
@@ -172,7 +174,8 @@ public sealed class ShipSelectionManager : Behaviour
     {
         // Without the service hub there is no video to watch; the button says so instead of counting.
         var available = PluginManager.Instance != null;
-        if (videoBtn != null) videoBtn.Sprite = available ? videoUnlocked : videoLocked;
+        if (videoBtn != null && (videoUnlocked != null || videoLocked != null)) videoBtn.Sprite = available ? videoUnlocked : videoLocked;
+        if (videoIcon != null) videoIcon.Color = Color.White.WithAlpha(available ? 1f : 0.35f);
         var i = Math.Clamp(Unlockshipnumber, 1, ShipCount) - 1;
         Set(videoCountTxt, available ? (clicksNeeded[i] - clicked[i]).ToString() : "");
     }

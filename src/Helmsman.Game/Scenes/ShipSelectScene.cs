@@ -270,7 +270,7 @@ public static class ShipSelectScene
         var index = Label(face.Object, "ShipIndex", "1 / 5", 17f, UiArt.Teal, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(30f, -22f), new Vector2(200f, 24f));
         var name = Label(face.Object, "ShipsName", "SEAGLORY", 44f, UiArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(30f, -60f), new Vector2(440f, 54f));
         var handling = Label(face.Object, "HandlingLine", "", 22f, UiArt.BrassLight, TextAnchor.MiddleLeft, new Vector2(0f, 1f), new Vector2(30f, -104f), new Vector2(460f, 30f));
-        var note = Label(face.Object, "HandlingNote", "", 17f, UiArt.White.WithAlpha(0.8f), TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(30f, -150f), new Vector2(470f, 56f));
+        var note = Label(face.Object, "HandlingNote", "", 17f, UiArt.White.WithAlpha(0.8f), TextAnchor.UpperLeft, new Vector2(0f, 1f), new Vector2(30f, -150f), new Vector2(480f, 56f));
         note.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         var divider = HudKit.Panel(face.Object, "Divider", UiArt.Teal.WithAlpha(0.35f), 1f, new Vector2(0f, 0.5f), new Vector2(530f, 0f), new Vector2(2f, 150f));
@@ -283,7 +283,7 @@ public static class ShipSelectScene
         Label(lockBadge, "Caption", "LOCKED", 18f, UiArt.Brass, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 30f), new Vector2(0f, 0.5f));
         var price = Label(lockBadge, "mtext_locks", "", 28f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 36f), new Vector2(1f, 0.5f));
 
-        var (play, playFace, playIcon, playCaption) = MainButton(face.Object, PlayName, new Vector2(1f, 0f), new Vector2(-30f, 28f), new Vector2(250f, 74f),
+        var (play, playFace, playIcon, playCaption) = MainButton(face.Object, PlayName, new Vector2(1f, 0f), new Vector2(-30f, 28f), new Vector2(196f, 74f),
             () => { buttons.Btn_Sound(); manager.Checkpurchase(); });
         var (share, _, _, _) = MainButton(face.Object, ShareName, new Vector2(1f, 0f), new Vector2(-30f, 28f), new Vector2(250f, 74f),
             buttons.SharePressed);
@@ -292,7 +292,7 @@ public static class ShipSelectScene
         share.Transform.FindDeep("Face")!.Object.GetComponent<Image>()!.Color = new Color(59, 89, 152);
         share.Transform.FindDeep("Icon")!.Object.GetComponent<Image>()!.Sprite = PageArt.Share;
 
-        var video = HudKit.Panel(face.Object, VideoName, new Color(20, 30, 50), 18f, new Vector2(1f, 0f), new Vector2(-294f, 28f), new Vector2(84f, 74f), new Vector2(1f, 0f));
+        var video = HudKit.Panel(face.Object, VideoName, new Color(20, 30, 50), 18f, new Vector2(1f, 0f), new Vector2(-238f, 28f), new Vector2(74f, 74f), new Vector2(1f, 0f));
         video.Sprite = null;
         var videoIcon = HudKit.Picture(video.Object, "Icon", PageArt.Video, HudKit.Center, new Vector2(0f, 6f), new Vector2(42f, 42f));
         videoIcon.RaycastTarget = false;
@@ -316,6 +316,7 @@ public static class ShipSelectScene
         manager.Btn_FbConnect = share;
         manager.videoBtn = video;
         manager.videoCountTxt = videoCount;
+        manager.videoIcon = videoIcon;
         manager.videoLocked = null;
         manager.videoUnlocked = null;
         _ = title;
