@@ -193,4 +193,18 @@ public sealed class ShowroomTests
         ShipSelectionManager.Unlock(rig.Prefs, ship);
         Assert.Equal(afterUnlock, Flags(rig));
     }
+
+    // Once the camera has glided in and the entry tweens are done, a showroom frame allocates nothing.
+    [Fact]
+    public void TheSettledShowroomAllocatesNothingAFrame()
+    {
+        using var rig = new ShowroomRig();
+        rig.Press(Key.Right);
+        rig.Press(Key.Right);
+        rig.Run(4f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++) rig.Runtime.Frame(ShowroomRig.Step);
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        Assert.True(perFrame == 0, $"{perFrame:0.0} bytes a frame");
+    }
 }

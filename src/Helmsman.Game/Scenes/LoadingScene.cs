@@ -75,8 +75,10 @@ public static class LoadingScene
         var face = HudKit.Panel(box.Object, "Face", UiArt.NavyDeep.WithAlpha(0.95f), 20f, HudKit.Center, Vector2.Zero, new Vector2(326f, 60f));
         face.RaycastTarget = false;
         Label(box.Object, "Caption", "CAPTAIN", 15f, UiArt.Brass, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(100f, 24f), new Vector2(0.5f, 0.5f));
-        var hint = Label(box.Object, "Hint", "click to name", 16f, UiArt.Teal.WithAlpha(0.7f), new Vector2(0f, 0.5f), new Vector2(212f, 0f), new Vector2(190f, 26f));
-        var name = Label(box.Object, "Name", "", 24f, UiArt.White, new Vector2(0f, 0.5f), new Vector2(212f, 0f), new Vector2(190f, 32f));
+        var hint = Label(box.Object, "Hint", "click to name", 16f, UiArt.Teal.WithAlpha(0.7f), new Vector2(0f, 0.5f), new Vector2(214f, 0f), new Vector2(196f, 26f), HudKit.Center);
+        var name = Label(box.Object, "Name", "", 24f, UiArt.White, new Vector2(0f, 0.5f), new Vector2(214f, 0f), new Vector2(196f, 32f), HudKit.Center);
+        var rule = HudKit.Panel(box.Object, "Rule", UiArt.Teal.WithAlpha(0.4f), 1f, new Vector2(0f, 0.5f), new Vector2(214f, -17f), new Vector2(190f, 2f), HudKit.Center);
+        rule.RaycastTarget = false;
         var field = box.Object.AddComponent<NameFeild>(n => n.Name = name);
         box.Object.AddComponent<NameHint>(h => { h.Field = field; h.Hint = hint; });
         box.Object.AddComponent<Button>(b => b.OnClick.AddListener(field.OnkeyButtons));
