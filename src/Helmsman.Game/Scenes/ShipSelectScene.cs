@@ -255,7 +255,7 @@ public static class ShipSelectScene
         keys.RaycastTarget = false;
 
         var back = IconButton(root, BackName, "BACK", ShowroomArt.Back, UiArt.NavyDeep.WithAlpha(0.9f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(170f, 60f),
-            new Vector2(0f, 1f), manager.BackToLevelSelection);
+            new Vector2(0f, 1f), () => { buttons.Btn_Sound(); manager.BackToLevelSelection(); });
         HudKit.CoinPill(root, "Coins", new Vector2(1f, 1f), new Vector2(-28f, -32f), 54f, new Vector2(1f, 1f));
 
         var prev = StepButton(root, PrevName, new Vector2(0f, 0.5f), new Vector2(96f, 60f), 180f, () => { buttons.Btn_Sound(); manager.PrevTruck(); });
