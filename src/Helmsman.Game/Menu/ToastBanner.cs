@@ -14,6 +14,8 @@ public sealed class ToastBanner : Behaviour
     public const float ShowSeconds = 2.4f;
     private const float FadeSeconds = 0.35f;
     private const int SortingOrder = 500;
+    // Above the showroom's card and between the level's lever and wheel.
+    private const float BottomGap = 246f;
 
     public Text? Message;
     public CanvasGroup? Group;
@@ -51,7 +53,7 @@ public sealed class ToastBanner : Behaviour
         var root = new SceneObject(runtime, ObjectName);
         root.AddComponent<Canvas>(c => c.SortingOrder = SortingOrder);
         var group = root.AddComponent<CanvasGroup>(g => { g.Alpha = 0f; g.BlocksRaycasts = false; });
-        var pill = HudKit.Panel(root, "Toast", UiArt.NavyDeep.WithAlpha(0.92f), 26f, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(720f, 56f));
+        var pill = HudKit.Panel(root, "Toast", UiArt.NavyDeep.WithAlpha(0.92f), 26f, new Vector2(0.5f, 0f), new Vector2(0f, BottomGap), new Vector2(720f, 56f));
         pill.RaycastTarget = false;
         var edge = HudKit.Panel(pill.Object, "Edge", UiArt.Brass, 3f, new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(660f, 3f));
         edge.RaycastTarget = false;
