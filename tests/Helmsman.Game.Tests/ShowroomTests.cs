@@ -207,4 +207,27 @@ public sealed class ShowroomTests
         var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
         Assert.True(perFrame == 0, $"{perFrame:0.0} bytes a frame");
     }
+
+    // Leaving destroys the showroom; a share answer arriving afterwards must reach the next showroom, not the old one.
+    [Fact]
+    public void ALeftShowroomIsForgottenAndTheNextOneAnswers()
+    {
+        using var rig = new ShowroomRig(rt => rt.Http.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork);
+        var first = rig.Manager;
+        rig.Runtime.Scenes.LoadScene(SceneNames.Loading);
+        rig.Runtime.Frame(ShowroomRig.Step);
+        Assert.Null(ShipSelectionManager.Instance);
+        Assert.Null(ShipSelectionManager.mee);
+        GameShare.Finished(rig.Runtime, shared: true);
+        rig.Run(3.5f);
+
+        Assert.Equal(SceneNames.AllLevels, rig.Scene);
+        rig.Runtime.Scenes.LoadScene(SceneNames.ShipSelect);
+        rig.Runtime.Frame(ShowroomRig.Step);
+        Assert.NotSame(first, rig.Manager);
+        Assert.False(rig.Manager.Destroyed);
+        Assert.True(ShipSelectionManager.IsUnlocked(rig.Prefs, 2));
+        rig.Press(Key.Right);
+        Assert.Equal("PLAY", rig.Manager.PlayCaption!.Value);
+    }
 }

@@ -63,15 +63,20 @@ public sealed class ShipSelectionManager : Behaviour
 
     public override void OnCreate() => mee = this;
 
-    public override void OnEnable() => Instance ??= this;
+    public override void OnEnable()
+    {
+        if (Instance == null || Instance.Destroyed) Instance = this;
+    }
 
     public override void OnDisable()
     {
         if (Instance == this) Instance = null;
     }
 
+    // A scene change destroys the showroom without disabling it first: a late callback must not find it.
     public override void OnDestroy()
     {
+        if (Instance == this) Instance = null;
         if (mee == this) mee = null;
     }
 

@@ -21,11 +21,11 @@ public static class LoadingScene
         rt.Rendering.ResetLook();
         var cam = new SceneObject(rt, "Main Camera") { Tag = Camera.MainCameraTag };
         cam.AddComponent<Camera>(c => { c.ClearMode = CameraClearMode.SolidColor; c.BackgroundColor = UiArt.NavyDeep; });
+        rt.Audio.Listener = cam.Transform;
 
         var root = new SceneObject(rt, CanvasName);
         root.AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
-        var sky = HudKit.Fill(root, "Background").AddComponent<Image>(i => { i.Sprite = ShowroomArt.Sky; i.RaycastTarget = false; });
-        _ = sky;
+        HudKit.Fill(root, "Background").AddComponent<Image>(i => { i.Sprite = ShowroomArt.Sky; i.RaycastTarget = false; });
 
         var glow = HudKit.Picture(root, "Glow", ShowroomArt.Glow, HudKit.Center, new Vector2(0f, 150f), new Vector2(760f, 560f));
         glow.Color = UiArt.Teal.WithAlpha(0.22f);

@@ -254,7 +254,7 @@ public static class ShipSelectScene
             new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(600f, 26f));
         keys.RaycastTarget = false;
 
-        var back = IconButton(root, BackName, "BACK", ShowroomArt.Back, UiArt.NavyDeep.WithAlpha(0.9f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(170f, 60f),
+        IconButton(root, BackName, "BACK", ShowroomArt.Back, UiArt.NavyDeep.WithAlpha(0.9f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(170f, 60f),
             new Vector2(0f, 1f), () => { buttons.Btn_Sound(); manager.BackToLevelSelection(); });
         HudKit.CoinPill(root, "Coins", new Vector2(1f, 1f), new Vector2(-28f, -32f), 54f, new Vector2(1f, 1f));
 
@@ -319,8 +319,6 @@ public static class ShipSelectScene
         manager.videoIcon = videoIcon;
         manager.videoLocked = null;
         manager.videoUnlocked = null;
-        _ = title;
-        _ = back;
     }
 
     private static Text Label(SceneObject parent, string name, string value, float size, Color color, TextAnchor align, Vector2 anchor, Vector2 position, Vector2 box,
