@@ -90,19 +90,19 @@ public static class ShipSelectScene
         look.AmbientColor = new Color(150, 162, 186);
         look.AmbientGroundColor = new Color(104, 98, 90);
         look.Fog = FogMode.Linear;
-        look.FogColor = new Color(214, 214, 220);
+        look.FogColor = new Color(206, 214, 226);
         look.FogStart = 420f;
         look.FogEnd = 2200f;
         look.Sky = new SkyTheme("Showroom evening")
         {
-            Top = new Color(44, 100, 188),
-            Horizon = new Color(240, 216, 196),
+            Top = new Color(40, 96, 190),
+            Horizon = new Color(226, 222, 222),
             Bottom = new Color(140, 150, 170),
             SunColor = new Color(255, 226, 180),
             SunSize = 1.3f,
             Exponent = 2.2f,
         };
-        look.Water = new WaterSettings { DeepColor = new Color(18, 66, 92) };
+        look.Water = new WaterSettings { DeepColor = new Color(16, 74, 112), SkyReflection = 0.38f };
         var sun = new SceneObject(rt, "Sun");
         // Low golden sun from the front left, so the ships' flanks facing the camera catch it.
         sun.Transform.Rotation = MathX.Euler(26f, 35f, 0f);
