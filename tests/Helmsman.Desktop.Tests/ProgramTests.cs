@@ -75,6 +75,33 @@ public sealed class ProgramTests
         }
     }
 
+    // The showroom and the loading screen drawn for real: a busy picture with the dark navy card where it belongs.
+    [SkippableTheory]
+    [InlineData("ShipSelect", 400, 700)]
+    [InlineData("Loading", 300, 600)]
+    public void Screenshot_of_a_menu_scene_shows_its_card(string scene, int cardX, int cardY)
+    {
+        var why = DesktopProgram.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var folder = Directory.CreateTempSubdirectory("helmsman-shot-");
+        try
+        {
+            var png = Path.Combine(folder.FullName, "out.png");
+            var r = DesktopProgram.Run(new[] { "--scene", scene, "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(folder.FullName, "data") });
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+            var picture = PictureDecoder.Decode(File.ReadAllBytes(png), "out.png");
+            var colours = new HashSet<int>();
+            for (var i = 0; i < picture.Rgba.Length; i += 4) colours.Add(picture.Rgba[i] << 16 | picture.Rgba[i + 1] << 8 | picture.Rgba[i + 2]);
+            Assert.True(colours.Count > 300, $"only {colours.Count} colours");
+            var card = picture.GetPixel(cardX, cardY);
+            Assert.True(card.B > card.R && card.R + card.G + card.B < 200, $"card {card}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option")]
     [InlineData("--frames", "--frames needs")]
@@ -99,6 +126,9 @@ public sealed class ProgramTests
     [InlineData("AllLevels", 0)]
     [InlineData("MenuScene", 0)]
     [InlineData("Bootstrap", 0)]
+    [InlineData("ShipSelect", 0)]
+    [InlineData("ShipSelection", 0)]
+    [InlineData("Loading", 0)]
     [InlineData("Harbour", 2)]
     public void Scene_opens_a_registered_scene_by_name_and_refuses_others(string scene, int exitCode)
     {

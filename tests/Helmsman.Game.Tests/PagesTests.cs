@@ -190,6 +190,13 @@ public sealed class PagesTests
         rig.Manager.LevelWin();
         rig.Run(1.5f);
         rig.Click(rig.Find(AllLevelsScene.LevelCompleteName, button));
+        if (button == "Btn_Next")
+        {
+            // Next passes the fact page first; its button goes on.
+            Assert.Empty(loads);
+            Assert.True(rig.Page(FactPageView.PageName).ActiveSelf);
+            rig.Click(rig.Find(FactPageView.PageName, FactPageView.ContinueName));
+        }
         Assert.Equal(new[] { (expected, 4) }, loads);
     }
 

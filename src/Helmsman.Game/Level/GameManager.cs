@@ -197,7 +197,7 @@ public sealed class GameManager : Behaviour
         SaveScore();
 
         MyReward = WinCoins;
-        Prefs.SetInt(StoredKeys.Coins, Prefs.GetInt(StoredKeys.Coins) + WinCoins);
+        StoreManager.Credit(Prefs, WinCoins);
         SetActive(LevelComplete_UI, true);
 
         // An absent or broken value counts as level 1 open, so a first win opens level 2.

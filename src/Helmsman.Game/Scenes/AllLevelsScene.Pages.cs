@@ -67,6 +67,7 @@ public static partial class AllLevelsScene
 
         // Shown by the level controller when their time comes; built shown so their behaviours are created now.
         foreach (var page in new[] { offer, fail, complete, pause, share, rate, fb }) page.SetActive(false);
+        ctx.Add(FactPageView.Build(root).Object);
         return root;
     }
 
