@@ -157,6 +157,22 @@ public sealed class PagesTests
     }
 
     [Fact]
+    public void TheFirstTapStartsTheDriveAndTheTaskBoardSlidesInThenOut()
+    {
+        using var rig = new PagesRig(2);
+        var board = TaskDisplayer.Instance!.Board!.Transform;
+        Assert.Equal(TaskDisplayer.HiddenY, board.LocalPosition.Y, 2);
+        rig.ClickAt(MidScreen);
+        Assert.True(GameManager.Is_DriveStart);
+        rig.Run(6.9f);
+        Assert.Equal(TaskDisplayer.HiddenY, board.LocalPosition.Y, 2);
+        rig.Run(0.7f);
+        Assert.Equal(TaskDisplayer.ShownY, board.LocalPosition.Y, 2);
+        rig.Run(5.5f);
+        Assert.Equal(TaskDisplayer.HiddenY, board.LocalPosition.Y, 2);
+    }
+
+    [Fact]
     public void PauseThenResumeStopsAndRestartsTheGame()
     {
         using var rig = new PagesRig(2);
