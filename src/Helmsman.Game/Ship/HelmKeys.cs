@@ -37,6 +37,8 @@ public sealed class HelmKeys : Behaviour
     private bool _rightTriggerWasPulled;
     private bool _leftTriggerWasPulled;
 
+    public HelmKeys() => UpdateOrder = HelmOrder.Input;
+
     public override void OnStart()
     {
         Wheel ??= FindWithTag("Steer")?.GetComponent<SteeringWheel>();

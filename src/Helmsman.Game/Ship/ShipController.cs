@@ -57,6 +57,8 @@ public sealed class ShipController : Behaviour
 
     public float steering => mSteering;
 
+    public ShipController() => UpdateOrder = HelmOrder.Motion;
+
     public override void OnCreate() => Instance = this;
 
     public override void OnStart()
