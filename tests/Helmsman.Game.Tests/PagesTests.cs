@@ -156,6 +156,79 @@ public sealed class PagesTests
         Assert.True(fail.ActiveSelf);
     }
 
+    /// <summary>Presses (true) and releases (false) at points, all reported before one frame.</summary>
+    private static void OneFrame(PagesRig rig, params (bool Down, Vector2 At)[] presses)
+    {
+        foreach (var (down, at) in presses)
+        {
+            rig.Runtime.Input.SetMouse(at);
+            rig.Runtime.Input.QueueMouseButton(0, down, at);
+        }
+        rig.Runtime.Frame(rig.Step);
+    }
+
+    private static Vector2 Center(PagesRig rig, string name) => rig.Ctx.Get(name) is { } o
+        ? o.GetComponent<RectTransform>()!.ScreenCenter
+        : rig.Find("GearBox", name).GetComponent<RectTransform>()!.ScreenCenter;
+
+    public static TheoryData<string> OneFrameClicks() => new()
+    {
+        "tap catcher", "button", "lever label", "two lever labels", "wheel flick", "wheel let go and taken again",
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFrameClicks))]
+    public void APressAndReleaseInOneFrameWorksOnEveryKindOfControl(string control)
+    {
+        using var rig = new PagesRig(2);
+        var lever = rig.Ctx.Get("GearBox")!.GetComponent<Slider>()!;
+        var wheel = rig.Ctx.Get("Steer")!.GetComponent<SteeringWheel>()!;
+        var hub = wheel.UI_Element!.GetComponent<RectTransform>()!.ScreenCenter;
+        OneFrame(rig, (true, MidScreen), (false, MidScreen)); // the help overlay's first tap
+        Assert.True(GameManager.Is_DriveStart);
+        var gears = new List<float>();
+        lever.OnValueChanged.AddListener(gears.Add);
+        switch (control)
+        {
+            case "tap catcher":
+                // The first tap (above) started the drive; the overlay then lets taps through to the helm.
+                Assert.Equal(1, rig.Help.tapcount);
+                Assert.True(GameManager.Is_GameStart);
+                OneFrame(rig, (true, MidScreen), (false, MidScreen));
+                Assert.Equal(1, rig.Help.tapcount);
+                break;
+            case "button":
+                OneFrame(rig, (true, Center(rig, "PauseButton")), (false, Center(rig, "PauseButton")));
+                Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+                Assert.True(rig.Page(AllLevelsScene.PauseName).ActiveSelf);
+                break;
+            case "lever label":
+                OneFrame(rig, (true, Center(rig, "FULL")), (false, Center(rig, "FULL")));
+                Assert.Equal(0f, lever.Value);
+                break;
+            case "two lever labels":
+                OneFrame(rig, (true, Center(rig, "REV")), (false, Center(rig, "REV")), (true, Center(rig, "HALF")), (false, Center(rig, "HALF")));
+                Assert.Equal(new[] { 3f, 1f }, gears);
+                break;
+            case "wheel flick":
+                // Pressed at the top of the rim and let go a quarter turn clockwise, all between two frames.
+                OneFrame(rig, (true, hub + new Vector2(0f, -100f)), (false, hub + new Vector2(100f, 0f)));
+                Assert.False(wheel.wheelBeingHeld);
+                Assert.Equal(90f - wheel.wheelReleasedSpeed * rig.Step, wheel.wheelAngle, 1); // let go: runs back
+                break;
+            case "wheel let go and taken again":
+                OneFrame(rig, (true, hub + new Vector2(0f, -100f)));
+                OneFrame(rig, (false, hub + new Vector2(0f, -100f)), (true, hub + new Vector2(100f, 0f)));
+                Assert.True(wheel.wheelBeingHeld);
+                rig.Run(1f);
+                Assert.Equal(0f, wheel.wheelAngle);
+                rig.Runtime.Input.SetMouse(hub + new Vector2(0f, 100f));
+                rig.Runtime.Frame(rig.Step);
+                Assert.Equal(90f, wheel.wheelAngle, 1); // held from the new press: a quarter turn from there
+                break;
+        }
+    }
+
     [Fact]
     public void TheFirstTapStartsTheDriveAndTheTaskBoardSlidesInThenOut()
     {
