@@ -29,6 +29,12 @@ public static partial class AllLevelsScene
     private static readonly Vector2 LeverHandStart =
         new(HudLeverPosition.X + HudLeverSlotX - Screen.ReferenceWidth / 2f, HudLeverPosition.Y + HudLeverSlideBottom + 20f - 250f);
 
+    // The controls card sits between the lever and the wheel until the drive starts, its text large enough to
+    // read at arm's length at 1280 x 800; the start prompt floats just above it.
+    private const float HelpControlsFont = 20f;
+    private static readonly Vector2 HelpControlsSize = new(640f, 290f);
+    private const float HelpPromptFromBottom = 336f;
+
     // The failure page's editor texts: what it says when no reason row matches (a hit and a time-out together).
     private const string FailReasonDefault = "Better luck next time!";
     private const string FailTypedDefault = "Try again, Captain!";
@@ -100,7 +106,7 @@ public static partial class AllLevelsScene
         var slidGlove = Node(slid, "Glove", new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(104f, 104f));
         Picture(slidGlove, PageArt.Hand);
 
-        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 268f), new Vector2(540f, 54f));
+        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, HelpPromptFromBottom), new Vector2(540f, 54f));
         Fill(prompt, PageArt.DeepNavy.WithAlpha(0.82f), 27f);
         var promptText = Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
         promptText.RectTransform.Stretch(6f);
@@ -108,7 +114,7 @@ public static partial class AllLevelsScene
             "ignoretimescale", true));
 
         // Between the lever and the wheel, there only until the drive starts.
-        var controls = ControlsCard(page, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(640f, 214f), new Vector2(0.5f, 0f), 14f);
+        var controls = ControlsCard(page, new Vector2(0.5f, 0f), new Vector2(0f, 16f), HelpControlsSize, new Vector2(0.5f, 0f), HelpControlsFont);
 
         var help = page.AddComponent<Helppage>(h =>
         {
@@ -365,7 +371,7 @@ public static partial class AllLevelsScene
             new Vector2(300f, 64f), buttons.Home_Pressed);
 
         // The keys beside the card: a paused player is often looking for them.
-        ControlsCard(page, new Vector2(0.5f, 0.5f), new Vector2(250f, 0f), new Vector2(470f, 310f), new Vector2(0.5f, 0.5f), 16f);
+        ControlsCard(page, new Vector2(0.5f, 0.5f), new Vector2(282f, 0f), new Vector2(520f, 330f), new Vector2(0.5f, 0.5f), 17f);
         return ctx.Add(page);
     }
 
@@ -412,7 +418,7 @@ public static partial class AllLevelsScene
     {
         var card = Node(parent, "ControlsPanel", anchor, pos, size, pivot);
         Fill(card, PageArt.Navy.WithAlpha(0.95f), 18f);
-        var title = Label(card, "Title", "CONTROLS", 17f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
+        var title = Label(card, "Title", "CONTROLS", 18f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
         title.RectTransform.Stretch(10f);
         var body = Label(card, "Keys", HelmKeys.ControlsHelp, fontSize, PageArt.White, TextAnchor.UpperLeft);
         body.RectTransform.Stretch(18f);
