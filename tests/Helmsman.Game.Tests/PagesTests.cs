@@ -229,6 +229,29 @@ public sealed class PagesTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void TheResultAndPausePagesNameTheShipAndHowSheHandles(int ship)
+    {
+        using var rig = new PagesRig(2, ship);
+        var design = ShipDesigns.For(ship);
+        foreach (var page in new[] { AllLevelsScene.LevelFailName, AllLevelsScene.LevelCompleteName, AllLevelsScene.PauseName })
+        {
+            var strip = rig.Find(page, "ShipStrip");
+            var texts = strip.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToArray();
+            Assert.Equal(new[] { design.Name, design.HandlingLine }, texts);
+        }
+        // The failure page grows the strip in with its score.
+        rig.Manager.LevelFail();
+        rig.Manager.ShowLevelFailPage();
+        var failStrip = rig.Find(AllLevelsScene.LevelFailName, "ShipStrip");
+        Assert.Equal(0f, failStrip.Transform.LocalScale.X);
+        rig.Run(3.5f);
+        Assert.Equal(1f, failStrip.Transform.LocalScale.X, 3);
+    }
+
     [Fact]
     public void TheFirstTapStartsTheDriveAndTheTaskBoardSlidesInThenOut()
     {
