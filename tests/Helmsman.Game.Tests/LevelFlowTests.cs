@@ -52,6 +52,27 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
+    public void TheLastPierRefusedForMissingStarsTakesTheShipAgainAfterAResume()
+    {
+        using var rig = new LevelRig(3);
+        rig.StartDrive();
+        GameManager.PickUpPointsCount = 1; // the first stop made
+        var pier = rig.DockAtDrop();
+        Assert.True(rig.Offer.ActiveSelf);
+        Assert.Equal(1, GameManager.PickUpPointsCount);
+        rig.Manager.ResumeAfterVideo();
+        rig.Run(1f);
+        Assert.False(pier.Object.IsDestroyed);
+
+        // The missing stars fetched, the ship lies alongside again.
+        GameManager.AllStarsCollected = true;
+        pier.ParkCheck();
+        rig.Run(5.2f);
+        Assert.True(rig.CompletePage.ActiveSelf);
+        Assert.Equal(1000, rig.Coins);
+    }
+
+    [Fact]
     public void LevelThreeFailedAfterItsFirstDropIsStillWonAfterAResume()
     {
         using var rig = new LevelRig(3); // two stops
