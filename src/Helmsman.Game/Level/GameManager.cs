@@ -172,6 +172,7 @@ public sealed class GameManager : Behaviour
         Is_DriveStart = true;
         foreach (var s in mySteer_Slider) s?.SetActive(true);
         TaskDisplayer.Instance?.ShowTarget();
+        Log.Info($"GameManager: drive started in level {PresentLevel}");
     }
 
     public void MyCarGui_Go()
@@ -328,6 +329,7 @@ public sealed class GameManager : Behaviour
     {
         SetActive(Controls_UI, false);
         SetActive(Pause_UI, true);
+        Log.Info("GameManager: paused");
     }
 
     public void PauseGo()
