@@ -230,6 +230,18 @@ public sealed class PagesTests
     }
 
     [Theory]
+    [InlineData(AllLevelsScene.HelpPageName, 20f)]
+    [InlineData(AllLevelsScene.PauseName, 17f)]
+    public void TheControlsAreReadableAndEveryLineFitsItsCard(string page, float size)
+    {
+        using var rig = new PagesRig(2);
+        var keys = rig.Find(page, "Keys").GetComponent<Text>()!;
+        Assert.Equal(size, keys.FontSize);
+        // Each line of the text is one line on the card: none wraps, none is cut off at the bottom.
+        Assert.Equal(HelmKeys.ControlsHelp.Split('\n'), keys.Layout.Lines.Select(l => l.Text.TrimEnd()).ToArray());
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(5)]

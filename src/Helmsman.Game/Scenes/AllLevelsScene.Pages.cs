@@ -32,8 +32,8 @@ public static partial class AllLevelsScene
     // The controls card sits between the lever and the wheel until the drive starts, its text large enough to
     // read at arm's length at 1280 x 800; the start prompt floats just above it.
     private const float HelpControlsFont = 20f;
-    private static readonly Vector2 HelpControlsSize = new(640f, 290f);
-    private const float HelpPromptFromBottom = 336f;
+    private static readonly Vector2 HelpControlsSize = new(640f, 312f);
+    private const float HelpPromptFromBottom = 358f;
 
     // The failure page's editor texts: what it says when no reason row matches (a hit and a time-out together).
     private const string FailReasonDefault = "Better luck next time!";
