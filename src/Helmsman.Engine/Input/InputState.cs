@@ -27,8 +27,8 @@ public enum GamepadButton
 }
 
 /// <summary>
-/// A press or release of a pointer, in the order they happened: a mouse button (the left one is finger 0) or a
-/// finger, at its screen position in pixels from the top-left.
+/// A press or release of a pointer, in the order they happened: a mouse button (the left one is finger 0, the
+/// others −1 and never a pointer) or a finger, at its screen position in pixels from the top-left.
 /// </summary>
 public readonly record struct PointerEvent(int FingerId, int Button, bool Down, Vector2 Position);
 
