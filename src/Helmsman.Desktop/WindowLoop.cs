@@ -40,6 +40,7 @@ internal static class WindowLoop
         var screen = new ScreenSpaceRenderer(runtime, renderer.Textures, runtime.Resources.AssetsFolder);
         renderer.DrawScreenSpace = screen.Draw;
         var input = new RaylibInput();
+        runtime.Log.Info(input.ButtonSource);
         var exit = 0;
         try
         {
@@ -57,6 +58,7 @@ internal static class WindowLoop
         finally
         {
             runtime.ApplicationQuit();
+            input.Dispose();
             screen.Dispose();
             renderer.Dispose();
             runtime.Dispose();

@@ -40,6 +40,8 @@ public sealed class Autopilot : Behaviour
 
     public AutopilotStep? Current => StepIndex < Route.Count ? Route[StepIndex] : null;
 
+    public Autopilot() => UpdateOrder = HelmOrder.Input;
+
     public override void OnUpdate()
     {
         TapOverlayWhenAsked();
