@@ -112,7 +112,7 @@ public sealed class Autopilot : Behaviour
         var yaw = pier.Yaw * MathX.Deg2Rad;
         var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         var right = new Vector2(along.Y, -along.X);
-        var lane = pier.Side * (LevelBuilder.DeckInnerEdge - DockGap + design.DoorSideX);
+        var lane = pier.Side * (PierGeometry.DeckInnerEdge - DockGap + design.DoorSideX);
         var pos = new Vector2(ship.Position.X, ship.Position.Z);
         var s = Vector2.Dot(pos - pier.Position, along);
         return pier.Position + right * lane + along * (s + DockLeadIn);
