@@ -49,6 +49,9 @@ internal static class HeadlessLoop
         runtime.ApplicationQuit();
         if (options.Bench)
             Console.WriteLine($"Bench: {frame} headless frames, {watch.Elapsed.TotalMilliseconds / Math.Max(1, frame):0.000} ms a frame");
-        return 0;
+        var cannot = Composition.CannotPlay(runtime);
+        if (cannot == null) return 0;
+        Console.Error.WriteLine(cannot);
+        return 1;
     }
 }

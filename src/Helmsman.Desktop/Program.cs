@@ -14,11 +14,12 @@ if (options.Help)
     Console.WriteLine(DesktopOptions.Usage);
     return 0;
 }
+if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 // A headless run without a frame count plays the level to its end and prints one result line.
 if (options.Headless && options.Frames == null && !options.Bench && options.Scene == null)
     return HeadlessGame.Run(GameOptions.From(options.Launch), Console.Out,
-        new RuntimeOptions { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"), DataFolder = options.DataDir },
-        rt => GameSetup.Register(rt, options.Launch));
+        new RuntimeOptions { AssetsFolder = Composition.AssetsFolder(options), DataFolder = options.DataDir },
+        rt => GameSetup.Register(rt, options.Launch), Console.Error);
 if (options.Headless) return HeadlessLoop.Run(options);
 
 var why = DisplayCheck.WhyNoDisplay();

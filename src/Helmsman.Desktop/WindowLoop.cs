@@ -47,6 +47,12 @@ internal static class WindowLoop
             if (scene == null) return 2;
             runtime.Scenes.LoadScene(scene);
             exit = Loop(options, runtime, renderer, input);
+            var cannot = Composition.CannotPlay(runtime);
+            if (exit == 0 && cannot != null)
+            {
+                Console.Error.WriteLine(cannot);
+                exit = 1;
+            }
         }
         catch (Exception e)
         {

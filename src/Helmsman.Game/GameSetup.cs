@@ -23,6 +23,7 @@ public static class GameSetup
         GameOptions.Current = GameOptions.From(options);
         StaticVariables.my_levelSelected = GameOptions.Current.Level;
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;
+        GameSession.Of(runtime).Launch = GameOptions.Current;
         return AllLevelsScene.SceneName;
     }
 }

@@ -37,6 +37,7 @@ public sealed class Autopilot : Behaviour
     private PierObject? _pier;
     private int _pierStep = -1;
     private SteeringWheel? _wheel;
+    private GameSession? _session;
 
     public AutopilotStep? Current => StepIndex < Route.Count ? Route[StepIndex] : null;
 
@@ -48,6 +49,14 @@ public sealed class Autopilot : Behaviour
         var wheel = _wheel;
         var lever = GearSystem.Instance?.gearSlider;
         if (ship == null || wheel == null || lever == null || Finished) return;
+        _session ??= GameSession.Of(Runtime);
+        if (_session.Outcome != SessionOutcome.None)
+        {
+            // The level is won or has failed: hands off until it is resumed.
+            lever.Value = 2;
+            Release(wheel);
+            return;
+        }
         if (!GameManager.Is_GameStart)
         {
             Hold(wheel, 0f);

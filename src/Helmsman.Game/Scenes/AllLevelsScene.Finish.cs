@@ -7,12 +7,9 @@ public static partial class AllLevelsScene
 {
     public const string LayoutErrorPanelName = "LayoutError_UI";
 
-    /// <summary>Why the last gameplay scene built has no level to play, or null when it has one.</summary>
-    public static string? LastError;
-
     static partial void Finish(GameSceneContext ctx)
     {
-        LastError = ctx.LayoutError;
+        GameSession.Of(ctx.Runtime).LevelBuilt(ctx.Level, ctx.LayoutError);
         if (ctx.MainCamera == null && ctx.Runtime.Rendering.Cameras.Count == 0) OverviewCamera(ctx);
         if (ctx.LayoutError != null)
         {

@@ -26,11 +26,11 @@ public static class LevelRun
     public static LevelResult Play(Runtime rt, GameOptions options, float frame = Frame)
     {
         GameOptions.Current = options;
+        var session = GameSession.Of(rt);
+        session.Launch = options;
         StaticVariables.my_levelSelected = options.Level;
         StaticVariables.my_shipSelected = options.Ship;
         if (!rt.Scenes.Exists(AllLevelsScene.SceneName)) rt.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
-        var coins = rt.Settings.GetInt(StoredKeys.Coins);
-        var score = rt.Settings.GetInt(StoredKeys.TotalScore);
         var goals = GameManager.Goals(options.Level);
         rt.Scenes.LoadScene(AllLevelsScene.SceneName);
 
@@ -43,20 +43,17 @@ public static class LevelRun
             rt.Frame(frame);
             played += frame;
             if (GameManager.Is_DriveStart) driven += rt.Clock.DeltaTime;
-            if (AllLevelsScene.LastError != null)
-                return Result(rt, options, false, driven, AllLevelsScene.LastError, coins, score);
-            if (rt.Settings.GetInt(StoredKeys.Coins) > coins && !StaticVariables.sv_levelFailed)
-                return Result(rt, options, true, driven, null, coins, score);
-            if (StaticVariables.sv_levelFailed && !GameManager.Is_GameStart && GameManager.Instance != null)
-                return Result(rt, options, false, driven, FailureReason.PageText(FailureReason.Current()) ?? FailureReason.TimeOutText, coins, score);
+            if (session.LayoutError != null) return Result(rt, options, false, driven, session.LayoutError, session);
+            if (session.Outcome == SessionOutcome.Won) return Result(rt, options, true, driven, null, session);
+            if (session.Outcome == SessionOutcome.Failed) return Result(rt, options, false, driven, session.FailureReason ?? FailureReason.TimeOutText, session);
         }
-        return Result(rt, options, false, driven, FailureReason.TimeOutText, coins, score);
+        return Result(rt, options, false, driven, FailureReason.TimeOutText, session);
     }
 
-    private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, int coins, int score)
+    private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, GameSession session)
     {
         var goals = GameManager.Goals(o.Level);
         return new LevelResult(o.Level, o.Ship, won, seconds, goals.TimeLimit, rt.Settings.GetInt(StoredKeys.CollectedRings), goals.Stars,
-            rt.Settings.GetInt(StoredKeys.Coins) - coins, rt.Settings.GetInt(StoredKeys.TotalScore) - score, reason);
+            session.CoinsPaid, session.ScorePaid, reason);
     }
 }

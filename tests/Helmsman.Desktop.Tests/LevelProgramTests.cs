@@ -1,0 +1,71 @@
+namespace Helmsman.Desktop.Tests;
+
+/// <summary>The program on levels it cannot play, and its level check, run as an author runs them.</summary>
+public sealed class LevelProgramTests : IDisposable
+{
+    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("helmsman-levels-");
+
+    public void Dispose() => _folder.Delete(recursive: true);
+
+    private static string PackagedLevels => Path.Combine(Path.GetDirectoryName(DesktopProgram.Path)!, "assets", "levels");
+
+    /// <summary>An assets folder holding <paramref name="layout"/> as level 1's file (none when null).</summary>
+    private string Assets(string? layout)
+    {
+        var levels = Directory.CreateDirectory(Path.Combine(_folder.FullName, "assets", "levels"));
+        if (layout != null) File.WriteAllText(Path.Combine(levels.FullName, "level01.json"), layout);
+        return Path.GetDirectoryName(levels.FullName)!;
+    }
+
+    [SkippableTheory]
+    [InlineData(true, null, "the layout file is missing")]
+    [InlineData(true, "{ \"level\": 1, \"objects\": [", "not valid JSON")]
+    [InlineData(true, "{ \"level\": 1, \"objects\": [ { \"kind\": \"quay\", \"name\": \"Q\", \"length\": 1e9, \"width\": 2 } ] }", "quay 'Q'")]
+    [InlineData(false, null, "the layout file is missing")]
+    [InlineData(false, "{ \"level\": 1, \"objects\": [", "not valid JSON")]
+    public void A_run_on_a_level_it_cannot_play_fails_with_the_error(bool headless, string? layout, string problem)
+    {
+        var why = headless ? null : DesktopProgram.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var args = new List<string> { "--frames", "10", "--assets", Assets(layout), "--data-dir", Path.Combine(_folder.FullName, "data") };
+        if (headless) args.Add("--headless");
+
+        var r = DesktopProgram.Run(args, env => { if (headless) env.Remove("DISPLAY"); });
+
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}: {r.Err}");
+        Assert.Contains(DesktopProgram.ErrorLines(r), l => l.StartsWith("Helmsman cannot play level 1: levels/level01.json: ") && l.Contains(problem));
+    }
+
+    [Fact]
+    public void The_level_check_gives_a_line_for_every_level_and_fails_while_one_is_missing_or_faulty()
+    {
+        var r = DesktopProgram.Run(new[] { "--check-levels" }, env => env.Remove("DISPLAY"));
+
+        var lines = r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var missing = 0;
+        for (var level = 1; level <= 20; level++)
+        {
+            var line = Assert.Single(lines, l => l.StartsWith($"level {level} ") || l.StartsWith($"level {level}:"));
+            if (File.Exists(Path.Combine(PackagedLevels, $"level{level:00}.json"))) Assert.Matches($"^level {level} \".+\": ok$", line);
+            else
+            {
+                Assert.Equal($"level {level}: missing (levels/level{level:00}.json is not there)", line);
+                missing++;
+            }
+        }
+        Assert.Equal(missing == 0 ? 0 : 1, r.ExitCode);
+    }
+
+    [Fact]
+    public void The_level_check_names_the_object_and_the_fault()
+    {
+        // Level 1 as packaged with its first star moved onto the west shore.
+        var layout = File.ReadAllText(Path.Combine(PackagedLevels, "level01.json"))
+            .Replace("\"name\": \"Star 1\", \"x\": 640", "\"name\": \"Star 1\", \"x\": 540");
+        var r = DesktopProgram.Run(new[] { "--check-levels", "--level", "1", "--assets", Assets(layout) }, env => env.Remove("DISPLAY"));
+
+        Assert.Equal(1, r.ExitCode);
+        var line = r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].TrimEnd();
+        Assert.Equal("level 1 \"Harbour Mouth\": star 'Star 1' at (540, 360) lies on land 'West Shore'", line);
+    }
+}
