@@ -4,10 +4,16 @@ using Helmsman.Engine;
 namespace Helmsman.Game;
 
 /// <summary>How one played level ended, as the headless program reports it.</summary>
-public sealed record LevelResult(int Level, int Ship, bool Won, float Seconds, int TimeLimit, int Stars, int StarGoal, int Coins, int Score, string? Reason)
+/// <remarks>
+/// <paramref name="LeastTimeLeft"/> is the lowest the level clock showed while driving (each drive start restarts it);
+/// <paramref name="UnlockedBefore"/> and <paramref name="UnlockedAfter"/> are the stored highest unlocked level.
+/// </remarks>
+public sealed record LevelResult(int Level, int Ship, bool Won, float Seconds, int TimeLimit, int Stars, int StarGoal, int Coins, int Score, string? Reason,
+    float LeastTimeLeft = 0f, int UnlockedBefore = 0, int UnlockedAfter = 0)
 {
     public string Line => Won
-        ? $"level {Level} ship {Ship}: won in {S(Seconds)} s (limit {TimeLimit} s), stars {Stars}/{StarGoal}, coins +{Coins}, score +{Score}"
+        ? $"level {Level} ship {Ship}: won in {S(Seconds)} s (limit {TimeLimit} s), stars {Stars}/{StarGoal}, coins +{Coins}, score +{Score}, " +
+          $"least time left {S(LeastTimeLeft)} s, unlocked {UnlockedBefore} -> {UnlockedAfter}"
         : $"level {Level} ship {Ship}: failed ({Reason}) after {S(Seconds)} s, stars {Stars}/{StarGoal}";
 
     public int ExitCode => Won ? 0 : 1;
@@ -32,28 +38,31 @@ public static class LevelRun
         StaticVariables.my_shipSelected = options.Ship;
         if (!rt.Scenes.Exists(AllLevelsScene.SceneName)) rt.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
         var goals = GameManager.Goals(options.Level);
+        var unlocked = rt.Settings.GetInt(StaticVariables.prefs_Lvls);
         rt.Scenes.LoadScene(AllLevelsScene.SceneName);
 
         var legs = 2 * (goals.Stops ?? 3) + 1;
         var limit = legs * (goals.TimeLimit + PierStopSeconds) + 60f;
         var driven = 0f;
         var played = 0f;
+        var least = (float)goals.TimeLimit;
         while (played < limit)
         {
             rt.Frame(frame);
             played += frame;
             if (GameManager.Is_DriveStart) driven += rt.Clock.DeltaTime;
-            if (session.LayoutError != null) return Result(rt, options, false, driven, session.LayoutError, session);
-            if (session.Outcome == SessionOutcome.Won) return Result(rt, options, true, driven, null, session);
-            if (session.Outcome == SessionOutcome.Failed) return Result(rt, options, false, driven, session.FailureReason ?? FailureReason.TimeOutText, session);
+            if (GameManager.Is_DriveStart && GameManager.Is_GameStart) least = MathF.Min(least, TimeManager.guiTime);
+            if (session.LayoutError != null) return Result(rt, options, false, driven, session.LayoutError, session, least, unlocked);
+            if (session.Outcome == SessionOutcome.Won) return Result(rt, options, true, driven, null, session, least, unlocked);
+            if (session.Outcome == SessionOutcome.Failed) return Result(rt, options, false, driven, session.FailureReason ?? FailureReason.TimeOutText, session, least, unlocked);
         }
-        return Result(rt, options, false, driven, FailureReason.TimeOutText, session);
+        return Result(rt, options, false, driven, FailureReason.TimeOutText, session, least, unlocked);
     }
 
-    private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, GameSession session)
+    private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, GameSession session, float least, int unlocked)
     {
         var goals = GameManager.Goals(o.Level);
         return new LevelResult(o.Level, o.Ship, won, seconds, goals.TimeLimit, rt.Settings.GetInt(StoredKeys.CollectedRings), goals.Stars,
-            session.CoinsPaid, session.ScorePaid, reason);
+            session.CoinsPaid, session.ScorePaid, reason, least, unlocked, rt.Settings.GetInt(StaticVariables.prefs_Lvls));
     }
 }
