@@ -29,14 +29,29 @@ public static class LevelRun
     // Every drive start restarts the clock, so a level can take a limit per leg plus the pier stops.
     private const float PierStopSeconds = 25f;
 
-    public static LevelResult Play(Runtime rt, GameOptions options, float frame = Frame)
+    /// <summary>Makes <paramref name="options"/> the level the gameplay scene builds next.</summary>
+    public static void Choose(Runtime rt, GameOptions options)
     {
         GameOptions.Current = options;
-        var session = GameSession.Of(rt);
-        session.Launch = options;
+        GameSession.Of(rt).Launch = options;
         StaticVariables.my_levelSelected = options.Level;
         StaticVariables.my_shipSelected = options.Ship;
         if (!rt.Scenes.Exists(AllLevelsScene.SceneName)) rt.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
+    }
+
+    /// <summary>The levels whose layout is packaged, in order.</summary>
+    public static IReadOnlyList<int> PackagedLevels(Runtime rt)
+    {
+        var levels = new List<int>();
+        for (var level = 1; level <= GameSetup.LevelCount; level++)
+            if (rt.Resources.AssetExists(LevelLayoutLoader.FileNameFor(level))) levels.Add(level);
+        return levels;
+    }
+
+    public static LevelResult Play(Runtime rt, GameOptions options, float frame = Frame)
+    {
+        Choose(rt, options);
+        var session = GameSession.Of(rt);
         var goals = GameManager.Goals(options.Level);
         var unlocked = rt.Settings.GetInt(StaticVariables.prefs_Lvls);
         rt.Scenes.LoadScene(AllLevelsScene.SceneName);
