@@ -107,6 +107,9 @@ public sealed class EndToEndTests : IDisposable
         Assert.NotNull(panel);
         var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
         Assert.Contains(texts, t => t.Contains("levels/level01.json") && t.Contains(problem));
+        // Nothing of the HUD shows round it: there is no level for it to tell about.
+        Assert.Equal(new[] { "LayoutErrorCanvas" }, rt.FindAll<Canvas>().Where(c => c.Object.ActiveInHierarchy).Select(c => c.Object.Transform.Root.Object.Name).Distinct());
+        Assert.Contains(problem, GameSession.Of(rt).LayoutError);
 
         // Its button takes the player back to level 1 without crashing, however often it is pressed.
         panel.Transform.FindDeep("BackToLevel1")!.Object.GetComponent<Button>()!.Press();

@@ -49,6 +49,10 @@ public static partial class AllLevelsScene
     private static void ErrorPanel(GameSceneContext ctx, string message)
     {
         var rt = ctx.Runtime;
+        // Without a level the HUD, the pages and the guidance have nothing to show: only the panel stays.
+        foreach (var canvas in rt.FindAll<Canvas>())
+            if (canvas.Object.Transform.Parent == null) canvas.Object.SetActive(false);
+        (ctx.Get(BackViewName) ?? rt.Find(BackViewName))?.SetActive(false);
         var canvasObject = new SceneObject(rt, "LayoutErrorCanvas");
         canvasObject.AddComponent<Canvas>(c => c.SortingOrder = 1000);
         var panel = ctx.Add(new SceneObject(canvasObject, LayoutErrorPanelName));
