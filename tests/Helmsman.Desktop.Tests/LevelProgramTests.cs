@@ -1,6 +1,7 @@
 namespace Helmsman.Desktop.Tests;
 
 /// <summary>The program on levels it cannot play, and its level check, run as an author runs them.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class LevelProgramTests : IDisposable
 {
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("helmsman-levels-");

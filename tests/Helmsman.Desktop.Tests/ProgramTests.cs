@@ -2,6 +2,7 @@ using Helmsman.Engine;
 
 namespace Helmsman.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class ProgramTests
 {
     [SkippableFact]
