@@ -19,17 +19,18 @@ public sealed class LevelProgramTests : IDisposable
     }
 
     [SkippableTheory]
-    [InlineData(true, null, "the layout file is missing")]
-    [InlineData(true, "{ \"level\": 1, \"objects\": [", "not valid JSON")]
-    [InlineData(true, "{ \"level\": 1, \"objects\": [ { \"kind\": \"quay\", \"name\": \"Q\", \"length\": 1e9, \"width\": 2 } ] }", "quay 'Q'")]
-    [InlineData(false, null, "the layout file is missing")]
-    [InlineData(false, "{ \"level\": 1, \"objects\": [", "not valid JSON")]
-    public void A_run_on_a_level_it_cannot_play_fails_with_the_error(bool headless, string? layout, string problem)
+    [InlineData("--headless --frames 10", null, "the layout file is missing")]
+    [InlineData("--headless --frames 10", "{ \"level\": 1, \"objects\": [", "not valid JSON")]
+    [InlineData("--headless --frames 10", "{ \"level\": 1, \"objects\": [ { \"kind\": \"quay\", \"name\": \"Q\", \"length\": 1e9, \"width\": 2 } ] }", "quay 'Q'")]
+    [InlineData("--headless --autopilot", "{ \"level\": 1, \"objects\": [", "not valid JSON")]
+    [InlineData("--frames 10", null, "the layout file is missing")]
+    [InlineData("--frames 10", "{ \"level\": 1, \"objects\": [", "not valid JSON")]
+    public void A_run_on_a_level_it_cannot_play_fails_with_the_error(string mode, string? layout, string problem)
     {
+        var headless = mode.Contains("--headless");
         var why = headless ? null : DesktopProgram.WhyNoDisplay();
         Skip.If(why != null, why);
-        var args = new List<string> { "--frames", "10", "--assets", Assets(layout), "--data-dir", Path.Combine(_folder.FullName, "data") };
-        if (headless) args.Add("--headless");
+        var args = mode.Split(' ').Concat(new[] { "--assets", Assets(layout), "--data-dir", Path.Combine(_folder.FullName, "data") });
 
         var r = DesktopProgram.Run(args, env => { if (headless) env.Remove("DISPLAY"); });
 
