@@ -17,12 +17,19 @@ public sealed class WaterMap
 
     private readonly LevelLayout _layout;
 
-    public WaterMap(LevelLayout layout) => _layout = layout;
+    // Only land and shoals take water away; the flood fill asks about every cell, so it asks only them.
+    private readonly List<LayoutObject> _ground;
+
+    public WaterMap(LevelLayout layout)
+    {
+        _layout = layout;
+        _ground = layout.Objects.Where(o => o is LandObject or ShoalObject).ToList();
+    }
 
     /// <summary>Null when <paramref name="p"/> is water, else what covers it (e.g. land 'West Town').</summary>
     public string? CoveredBy(Vector2 p)
     {
-        foreach (var o in _layout.Objects)
+        foreach (var o in _ground)
         {
             if (o is LandObject land && Outline.Contains(land.Outline, p)) return LevelRule.Describe(land);
             if (o is ShoalObject s && Vector2.Distance(s.Position, p) < s.Radius) return LevelRule.Describe(s);
