@@ -49,6 +49,7 @@ public sealed class LevelLayoutLoaderTests
     [InlineData("""{"level": 9, "objects": [{"kind": "pickup", "name": "P"}]}""", null, "there is no drop-off pier")]
     [InlineData("""{"level": 4, "objects": []}""", 9, "\"level\" is 4, but this file is the layout of level 9")]
     [InlineData("""{"level": 9, "level": 9, "objects": []}""", null, "the layout: \"level\" is given twice")]
+    [InlineData("""{"level": 9, "objects": [{"kind": "pickup", "name": "P"}, {"kind": "drop", "name": "D"}], "waterLevel": "high"}""", null, "the layout: \"waterLevel\" must be a number")]
     public void ALayoutThatCannotBeWonOrIsMisnamedIsRefused(string json, int? fileLevel, string problem)
     {
         var e = Assert.Throws<LevelLayoutException>(() => LevelLayoutLoader.Parse(json, "levels/level09.json", fileLevel));

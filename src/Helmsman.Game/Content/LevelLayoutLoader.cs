@@ -65,6 +65,7 @@ public static class LevelLayoutLoader
                 var k = 0;
                 foreach (var s in ap.EnumerateArray()) route.Add(r.Step(s, k++));
             }
+            r.ReadingLayout();
             var layout = new LevelLayout(level, r.Str(root, "title", $"Level {level}"), r.Str(root, "sky", "day"),
                 r.Str(root, "weather", "none"), r.Float(root, "waterLevel", DefaultWaterLevel), objects, route, sourceName);
             Validate(layout);
@@ -93,6 +94,9 @@ public static class LevelLayoutLoader
         private string _at = "the layout";
 
         public Reader(string src) => _src = src;
+
+        /// <summary>Back to the layout's own fields after its objects.</summary>
+        public void ReadingLayout() => _at = "the layout";
 
         private LevelLayoutException Fail(string what) => new(_src, what);
 
