@@ -70,4 +70,17 @@ public sealed class LevelProgramTests : IDisposable
         var line = r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].TrimEnd();
         Assert.Equal("level 1 \"Harbour Mouth\": star 'Star 1' at (540, 360) lies on land 'West Shore'", line);
     }
+
+    [Fact]
+    public void The_bench_of_every_level_gives_a_line_for_each_packaged_level()
+    {
+        var r = DesktopProgram.Run(new[] { "--headless", "--bench", "--level", "all", "--frames", "30", "--data-dir", Path.Combine(_folder.FullName, "data") },
+            env => env.Remove("DISPLAY"));
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+        var benched = r.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("Bench: level ")).ToList();
+        var packaged = Enumerable.Range(1, 20).Where(l => File.Exists(Path.Combine(PackagedLevels, $"level{l:00}.json"))).ToList();
+        Assert.Equal(packaged.Select(l => $"Bench: level {l}: 30 headless frames"), benched.Select(l => l[..l.IndexOf(", ", StringComparison.Ordinal)]));
+    }
 }
