@@ -30,7 +30,8 @@ public sealed class LevelProgramTests : IDisposable
         var headless = mode.Contains("--headless");
         var why = headless ? null : DesktopProgram.WhyNoDisplay();
         Skip.If(why != null, why);
-        var args = mode.Split(' ').Concat(new[] { "--assets", Assets(layout), "--data-dir", Path.Combine(_folder.FullName, "data") });
+        // --level asks for the level itself, whatever the game opens on first without it.
+        var args = mode.Split(' ').Concat(new[] { "--level", "1", "--assets", Assets(layout), "--data-dir", Path.Combine(_folder.FullName, "data") });
 
         var r = DesktopProgram.Run(args, env => { if (headless) env.Remove("DISPLAY"); });
 
