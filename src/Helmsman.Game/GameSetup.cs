@@ -27,6 +27,7 @@ public static class GameSetup
         GameOptions.Current = GameOptions.From(options);
         StaticVariables.my_levelSelected = GameOptions.Current.Level;
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;
+        GameSession.Of(runtime).Launch = GameOptions.Current;
         // A level or ship asked for on the command line opens straight on that level; otherwise the front door.
         return options.Level != null || options.Ship != null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
     }

@@ -2,6 +2,7 @@ using Helmsman.Engine;
 
 namespace Helmsman.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class ProgramTests
 {
     [SkippableFact]
@@ -112,6 +113,8 @@ public sealed class ProgramTests
     [InlineData("--screenshot shot.jpg", "PNG")]
     [InlineData("--headless --screenshot /tmp/x.png", "cannot be combined")]
     [InlineData("--scene", "--scene needs")]
+    [InlineData("--assets", "--assets needs")]
+    [InlineData("--level all", "--level all goes with --bench")]
     public void Bad_options_give_one_clear_line_and_a_failure(string args, string expected)
     {
         var r = DesktopProgram.Run(args.Split(' '), env => env.Remove("DISPLAY"));
@@ -151,7 +154,7 @@ public sealed class ProgramTests
     {
         var r = DesktopProgram.Run(new[] { "--help" }, env => env.Remove("DISPLAY"));
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--scene", "--server", "--autopilot" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--scene", "--server", "--autopilot", "--check-levels", "--assets" })
             Assert.Contains(option, r.Out);
     }
 }

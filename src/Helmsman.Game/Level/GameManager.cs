@@ -51,6 +51,9 @@ public sealed class GameManager : Behaviour
 
     private StoredSettings Prefs => Runtime.Settings;
 
+    /// <summary>Where this run's outcome is raised; the result line, the autopilot and the HUD read it there.</summary>
+    private GameSession Session => GameSession.Of(Runtime);
+
     // ----- creation and start -----
 
     public override void OnCreate()
@@ -211,6 +214,7 @@ public sealed class GameManager : Behaviour
         LC_BGS?.Play();
         FadeMusic(LC_BGS);
         PluginManager.Instance?.ShowLevelCompletedInterstitialAd();
+        Session.Won(WinCoins, WinBonusScore + WinLevelScore);
         Log.Info($"GameManager: level {PresentLevel} won");
     }
 
@@ -228,6 +232,7 @@ public sealed class GameManager : Behaviour
         LF_BGS?.Play();
         FadeMusic(LF_BGS);
         SetActive(WatchVideoPage, true);
+        Session.Failed(FailureReason.PageText(FailureReason.Current()));
         Log.Info($"GameManager: level {PresentLevel} failed");
     }
 
@@ -281,6 +286,7 @@ public sealed class GameManager : Behaviour
         Time.TimeScale = 1f;
         StaticVariables.sv_levelComplete = false;
         Is_DriveStart = true;
+        Session.Resumed();
         SetActive(Controls_UI, true);
         SetActive(TaskDisplay_UI, true);
         SetActive(WatchVideoPage, false);
