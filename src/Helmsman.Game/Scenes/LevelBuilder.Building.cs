@@ -30,6 +30,7 @@ public static partial class LevelBuilder
         switch (o.Style)
         {
             case "lighthouse": Lighthouse(b, w, h, wall); break;
+            case "containers": ContainerStack(b, w, h, d, wall); break;
             case "office":
                 Walls(b, w, h, d, wall);
                 Windows(b, w, h, d, 1.2f, 1.6f, 0.6f);
