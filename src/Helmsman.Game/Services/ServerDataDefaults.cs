@@ -12,8 +12,8 @@ public static class ServerDataDefaults
     {
         var r = new CommonData { MoreGames = OtherGames[0] };
         r.MenuAd.excludeMenuAds.AddRange(OtherGames);
-        r.MenuAd.QuorrelAd.Landscape_Link = server + "/ads/house_ad.png";
-        r.MenuAd.QuorrelAd.Portrait_Link = server + "/ads/house_ad.png";
+        r.MenuAd.QuorrelAd.Landscape_Link = server + "/ads/house_ad_L.png";
+        r.MenuAd.QuorrelAd.Portrait_Link = server + "/ads/house_ad_P.png";
         r.MenuAd.QuorrelAd.PackageName = OtherGames[1];
         r.ExitPage.Landscape_Link = server + "/exit.html";
         r.ExitPage.Portrait_Link = server + "/exit.html";
