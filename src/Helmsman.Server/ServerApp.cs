@@ -82,6 +82,7 @@ public static partial class ServerApp
             await Write(ctx, new Reply(405, "text/plain", "GET only"u8.ToArray()), token);
             return;
         }
+        options.Requests.Add(path + ctx.Request.QueryString.Value);
         var fault = (options.QueryFaults ? QueryFault(ctx.Request.Query) : null) ?? options.Faults.For(path);
         Reply Normal() => Resolve(ctx, path, options, pictures, log);
 

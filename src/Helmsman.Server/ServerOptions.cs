@@ -27,6 +27,9 @@ public sealed class ServerOptions
 
     public InstallCounter Installs { get; set; } = new();
 
+    /// <summary>Every request's path and query, in arrival order (tests read it; bounded so a long run stays small).</summary>
+    public RequestLog Requests { get; set; } = new();
+
     /// <summary>The clock behind the time document.</summary>
     public TimeProvider Clock { get; set; } = TimeProvider.System;
 
