@@ -176,7 +176,7 @@ public sealed class HostileDocumentTests
     public async Task NoHostileDocumentCrashesTheLoadOrGetsAnOutOfRangeValueIn()
     {
         await using var server = await GameServer.StartAsync();
-        using var rig = new LoaderRig(server.BaseUrl, deadline: 5f);
+        using var rig = new LoaderRig(server.BaseUrl);
         var cases = Corpus(server).ToList();
         Assert.True(cases.Count >= 200, $"only {cases.Count} cases");
 

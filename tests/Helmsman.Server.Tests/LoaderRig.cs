@@ -11,8 +11,11 @@ namespace Helmsman.Server.Tests;
 /// </summary>
 public sealed class LoaderRig : IDisposable
 {
-    /// <summary>Short, so the fault cases cost a fraction of a second each.</summary>
+    /// <summary>Short, so the cases that wait for the deadline cost a fraction of a second each.</summary>
     public const float TestDeadline = 0.4f;
+
+    /// <summary>Generous for the cases that expect an answer, so a busy machine does not turn them into fall-backs.</summary>
+    public const float AnswerDeadline = 10f;
 
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(20);
 
@@ -22,7 +25,7 @@ public sealed class LoaderRig : IDisposable
 
     public ServerDataHandler Loader { get; }
 
-    public LoaderRig(string? serverBase, bool online = true, string? assetsFolder = null, float deadline = TestDeadline)
+    public LoaderRig(string? serverBase, bool online = true, string? assetsFolder = null, float deadline = AnswerDeadline)
     {
         StaticState.Register(typeof(ServerDataHandler).Assembly);
         Runtime.ResetStatics();

@@ -92,7 +92,7 @@ public sealed class ServerDataLoadTests
     {
         await using var server = await GameServer.StartAsync();
         server.Faults.Set(ServerFaults.Everywhere, fault);
-        using var rig = new LoaderRig(server.BaseUrl);
+        using var rig = new LoaderRig(server.BaseUrl, deadline: LoaderRig.TestDeadline);
         rig.Load();
         AssertPackaged(rig);
         Assert.True(server.Options.Requests.CountOf(ServerApp.BaseDataPath) == 1, name);
@@ -104,7 +104,7 @@ public sealed class ServerDataLoadTests
     {
         await using var server = await GameServer.StartAsync();
         server.Faults.Set(ServerFaults.Everywhere, Fault.Wait(TimeSpan.FromMilliseconds(50)));
-        using var rig = new LoaderRig(server.BaseUrl, deadline: 10f);
+        using var rig = new LoaderRig(server.BaseUrl);
         rig.Load();
         Assert.Equal(ServerDataSource.Server, rig.Loader.CommonDataSource);
         Assert.Equal(ServerDataSource.Server, rig.Loader.BaseDataSource);
@@ -115,7 +115,8 @@ public sealed class ServerDataLoadTests
     {
         await using var server = await GameServer.StartAsync();
         server.Faults.Set(ServerApp.BaseDataPath, Fault.Error(500));
-        using var rig = new LoaderRig(server.BaseUrl);
+        // Long enough for the answered document on a busy machine, short enough to wait out the hang below.
+        using var rig = new LoaderRig(server.BaseUrl, deadline: 2f);
         rig.Load();
         Assert.Equal(ServerDataSource.Server, rig.Loader.CommonDataSource);
         Assert.Equal(ServerDataSource.Packaged, rig.Loader.BaseDataSource);
@@ -222,5 +223,32 @@ public sealed class ServerDataLoadTests
         Assert.Equal(0, rig.Runtime.Http.InFlight);
         Assert.False(rig.Loader.isInitilized);
         Assert.Null(ServerDataHandler.Instance);
+    }
+
+    [Fact]
+    public async Task TheHubStartsTheLoadAsItsOwnTask()
+    {
+        await using var server = await GameServer.StartAsync();
+        using var rig = new LoaderRig(server.BaseUrl);
+        rig.Hub.RequestingServerData();
+        rig.Pump(() => rig.Loader.isInitilized);
+        Assert.Equal(ServerDataSource.Server, rig.Loader.BaseDataSource);
+        AssertFinished(rig);
+    }
+
+    [Fact]
+    public void TheDefaultDocumentsTheHubLogsReadBackAsTheDefaults()
+    {
+        using var rig = new LoaderRig(null);
+        rig.Hub.CreateDefaultServerJSON();
+        var lines = rig.Runtime.Log.Lines.Where(l => l.StartsWith('{')).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.True(ServerDataReader.TryReadCommonData(lines[0], out var c, out var e1), e1);
+        Assert.True(ServerDataReader.TryReadBaseData(lines[1], out var b, out var e2), e2);
+        Assert.Equal(ServerDataDefaults.NewCommonData().MiniMoreGames.miniGamesPkg, c.MiniMoreGames.miniGamesPkg);
+        Assert.Equal(new[] { ADS.ADMOB, ADS.QUORREL }, b.MenuAds);
+        Assert.Equal(new[] { ADS.VUNGLE, ADS.ORVANE, ADS.ADMOB }, b.InterstitialAds);
+        Assert.Equal(ADSHOWINGTYPE.ROTATIONAL, b.InterstitialAdsShowingType);
+        Assert.Equal(30f, b.AdsDelay.AdToAdDelay);
     }
 }

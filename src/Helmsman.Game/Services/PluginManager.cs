@@ -32,6 +32,20 @@ public sealed class PluginManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Load both configuration documents as a frame task of the hub; nothing happens without the loader.</summary>
+    public void RequestingServerData()
+    {
+        if (ServerDataHandler.Instance is { } loader) StartTask(loader.LoadServerData());
+    }
+
+    /// <summary>Developer aid: the default documents, as JSON lines in the log, to start a packaged copy from.</summary>
+    public void CreateDefaultServerJSON()
+    {
+        var options = new System.Text.Json.JsonSerializerOptions { IncludeFields = true, WriteIndented = true };
+        Log.Info(System.Text.Json.JsonSerializer.Serialize(ServerDataDefaults.NewCommonData(), options));
+        Log.Info(System.Text.Json.JsonSerializer.Serialize(ServerDataDefaults.NewBaseData(), options));
+    }
+
     /// <summary>The configuration documents are in; the start-up chain goes on from here.</summary>
     public void OnServerDataLoaded() => Log.Info("PluginManager: server data loaded");
 
