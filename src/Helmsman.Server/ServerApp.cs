@@ -45,6 +45,8 @@ public static partial class ServerApp
             throw new ArgumentException($"The server only listens on this machine; {options.Address} is not a loopback address.");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>(), ContentRootPath = AppContext.BaseDirectory });
         if (options.Quiet) builder.Logging.ClearProviders();
+        // One line per request would bury the install counts a tester is looking for.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.WebHost.ConfigureKestrel(k => k.Listen(options.Address, options.Port));
         var app = builder.Build();
         var pictures = ServerPictures.Create();

@@ -74,6 +74,8 @@ public sealed class HostileDocumentTests
             yield return new($"{doc} with a byte order mark", path, [0xEF, 0xBB, 0xBF, .. bytes], Expect.Server);
             yield return new($"{doc} in UTF-16", path, Encoding.Unicode.GetBytes(valid), Expect.Packaged);
             yield return new($"{doc} twice", path, Utf8(valid + valid), Expect.Packaged);
+            yield return new($"{doc} lone surrogate in a value", path, Utf8(valid.Replace("com.quorrel.", "com.\\ud800quorrel.", StringComparison.Ordinal)), Expect.Packaged);
+            yield return new($"{doc} lone surrogate in a key", path, Utf8(valid.Insert(1, "\"\\udc00\": 1,")), Expect.Packaged);
             yield return new($"{doc} with NUL bytes", path, [.. bytes[..10], 0, 0, .. bytes[10..]], Expect.Packaged);
         }
 

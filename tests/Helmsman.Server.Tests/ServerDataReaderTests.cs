@@ -89,6 +89,17 @@ public sealed class ServerDataReaderTests
     }
 
     [Theory]
+    [InlineData("""{"MoreGames":"\ud800"}""")]
+    [InlineData("""{"\ud800":"x"}""")]
+    [InlineData("""{"MenuAd":{"\udfff":1}}""")]
+    [InlineData("""{"MoreGames":"\udc00\ud800x"}""")]
+    [InlineData("""{"MoreGames":"\u00"}""")]
+    [InlineData("""{"MoreGames":"a\qb"}""")]
+    [InlineData("{\"MoreGames\":\"a\u0001b\"}")]
+    [InlineData("""{"MoreGames":"ok"} trailing""")]
+    [InlineData("""{"MoreGames":NaN}""")]
+    [InlineData("""{"MoreGames":'single'}""")]
+    [InlineData("""{MoreGames:"bare"}""")]
     [InlineData("""{"MenuAd":{"excludeMenuAds":"com.a.b"}}""")]
     [InlineData("""{"MenuAd":{"QuorrelAd":"http://x"}}""")]
     [InlineData("""{"MiniMoreGames":{"version":"3"}}""")]

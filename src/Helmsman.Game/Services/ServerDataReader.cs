@@ -84,6 +84,11 @@ public static class ServerDataReader
         {
             error = ex.Message;
         }
+        catch (InvalidOperationException ex)
+        {
+            // The same for a key: the reader only finds out when the name is read.
+            error = "not valid text: " + ex.Message;
+        }
         record = new T();
         return false;
     }
@@ -302,7 +307,16 @@ public static class ServerDataReader
     private static string String(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.String) throw new BadDocument($"{path} is not a string");
-        var s = e.GetString() ?? "";
+        string s;
+        try
+        {
+            s = e.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate written as an escape: no text, so no document.
+            throw new BadDocument($"{path} is not valid text");
+        }
         if (s.Length > MaxStringLength) throw new BadDocument($"{path} is longer than {MaxStringLength} characters");
         return s;
     }
