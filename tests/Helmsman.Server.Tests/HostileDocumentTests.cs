@@ -87,7 +87,7 @@ public sealed class HostileDocumentTests
             "RatePopUp.Coins", "SharePopUp.Coins", "AdsDelay.AdToAdDelay", "AdsDelay.LevelCompletedDelay", "AdsDelay.LevelFailedDelay",
             "MenuAds[0]", "VideoAds[1]", "RatePopUp.levelNumbers[0]", "SharePopUp.levelNumbers[2]",
         };
-        var extremes = new[] { "-1", "-2147483648", "2147483647", "2147483648", "-9223372036854775809", "99999999999999999999999999", "1e400", "-1e400", "1.7976931348623157e308", "1e-400" };
+        var extremes = new[] { "-1", "-2147483648", "2147483647", "2147483648", "-9223372036854775809", "99999999999999999999999999", "1e400", "-1e400", "1.7976931348623157e308", "1e-400", new string('9', 5000), "-" + new string('9', 5000), "0." + new string('0', 5000) + "1" };
         var baseValid = Valid(server, ServerApp.BaseDataPath);
         foreach (var field in numeric)
         {
