@@ -121,15 +121,6 @@ public sealed class ServerDataReaderTests
         Assert.Empty(c.MenuAd.excludeMenuAds);
     }
 
-    [Theory]
-    [InlineData(0, 100, 100)]
-    [InlineData(500, -100, 500)]
-    [InlineData(int.MaxValue - 10, 100, int.MaxValue)]
-    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(-50, 20, -30)]
-    public void CoinsAddWithoutWrapping(int balance, int amount, int expected) =>
-        Assert.Equal(expected, ServerDataReader.AddCoinsSaturating(balance, amount));
-
     [Fact]
     public void ThePackagedCopiesAreTheBuiltInDocuments()
     {

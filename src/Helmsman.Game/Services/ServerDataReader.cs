@@ -47,14 +47,6 @@ public static class ServerDataReader
     public static bool TryReadBaseData(string? text, out BaseData record, out string error) =>
         TryRead(text, ReadBaseData, out record, out error);
 
-    /// <summary>Coins added with the sum held at int.MaxValue and a negative amount ignored, so no server value can wrap a balance.</summary>
-    public static int AddCoinsSaturating(int balance, int amount)
-    {
-        if (amount <= 0) return balance;
-        var sum = (long)balance + amount;
-        return sum > int.MaxValue ? int.MaxValue : (int)sum;
-    }
-
     private static bool TryRead<T>(string? text, Func<JsonElement, T> read, out T record, out string error) where T : class, new()
     {
         record = new T();
