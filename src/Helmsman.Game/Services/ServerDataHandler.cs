@@ -83,12 +83,12 @@ public sealed class ServerDataHandler : Behaviour
             CommonDataSource = common.Source;
         }
 
-        var base_ = new Outcome<BaseData>();
-        yield return Load(online ? hub!.BaseDataURL : null, BaseDataFileName, ServerDataReader.TryReadBaseData, base_);
-        if (base_.Record != null)
+        var perGame = new Outcome<BaseData>();
+        yield return Load(online ? hub!.BaseDataURL : null, BaseDataFileName, ServerDataReader.TryReadBaseData, perGame);
+        if (perGame.Record != null)
         {
-            BaseData = base_.Record;
-            BaseDataSource = base_.Source;
+            BaseData = perGame.Record;
+            BaseDataSource = perGame.Source;
         }
         else if (BaseDataSource == ServerDataSource.NotLoaded)
         {
