@@ -1,0 +1,63 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Host;
+
+/// <summary>Toasts that slide up from the bottom, stay a moment and slide away, one after another.</summary>
+public sealed class ToastRail
+{
+    // Long enough to read a short line; the slide is quick so a run of toasts does not lag behind the game.
+    public const float ShowSeconds = 2.4f;
+    public const float SlideSeconds = 0.25f;
+    // A burst of toasts beyond this is noise: the oldest waiting ones are dropped.
+    private const int MaxWaiting = 4;
+
+    private readonly Queue<string> _waiting = new();
+    private string? _current;
+    private float _age;
+
+    public string? Current => _current;
+
+    public int Waiting => _waiting.Count;
+
+    public void Show(string message)
+    {
+        if (string.IsNullOrWhiteSpace(message)) return;
+        if (_waiting.Count >= MaxWaiting) _waiting.Dequeue();
+        _waiting.Enqueue(message);
+        if (_current == null) Next();
+    }
+
+    public void Update(float dt)
+    {
+        if (_current == null) return;
+        _age += dt;
+        if (_age >= ShowSeconds + 2 * SlideSeconds) Next();
+    }
+
+    private void Next()
+    {
+        _current = _waiting.Count > 0 ? _waiting.Dequeue() : null;
+        _age = 0f;
+    }
+
+    /// <summary>0 hidden below the edge, 1 fully in.</summary>
+    public float Slide => _current == null ? 0f
+        : _age < SlideSeconds ? _age / SlideSeconds
+        : _age > ShowSeconds + SlideSeconds ? MathF.Max(0f, 1f - (_age - ShowSeconds - SlideSeconds) / SlideSeconds)
+        : 1f;
+
+    public void Draw(IOverlayCanvas c)
+    {
+        if (_current == null) return;
+        const float size = 22f;
+        var m = c.MeasureText(_current, size);
+        var w = MathF.Min(m.X + 48f, c.Width - 40f);
+        var h = m.Y + 26f;
+        var t = Slide;
+        var eased = 1f - (1f - t) * (1f - t);
+        var y = c.Height - (h + 40f) * eased;
+        var x = (c.Width - w) / 2f;
+        c.FillRect(x, y, w, h, HostTheme.ToastBack.WithAlpha(0.9f * eased), h / 2f);
+        HostTheme.Centered(c, _current, c.Width / 2f, y + 13f, size, HostTheme.Body.WithAlpha(eased), w - 32f);
+    }
+}
