@@ -99,6 +99,10 @@ public sealed class AdScreen
         HostTheme.Centered(c, "Harbour Pilot Academy: dock like a captain", w / 2f, h * 0.12f + 70f, 30f, HostTheme.Title, w - 80f);
         HostTheme.Centered(c, "A sample advert from the desktop's simulated ad network. No real advertiser.", w / 2f, h * 0.12f + 112f, 18f, HostTheme.Body, w - 80f);
 
+        // The call to action only looks the part: a test advert leads nowhere.
+        var cta = new HostRect(w / 2f - 130f, h * 0.78f, 260f, 60f);
+        HostTheme.ButtonBox(c, cta, "Enrol today", new Color(201, 162, 82));
+
         var button = ButtonRect(w, h);
         if (!Rewarded)
         {
