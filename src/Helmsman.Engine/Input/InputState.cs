@@ -137,9 +137,9 @@ public sealed class InputState
 
     // ----- read by the game -----
 
-    public bool GetKey(Key key) => !Blocked && _keyNow[(int)key] || _keyPressedThisFrame[(int)key];
+    public bool GetKey(Key key) => !Blocked && (_keyNow[(int)key] || _keyPressedThisFrame[(int)key]);
 
-    public bool GetKeyDown(Key key) => !Blocked && (_keyNow[(int)key] && !_keyPrev[(int)key]) || _keyPressedThisFrame[(int)key];
+    public bool GetKeyDown(Key key) => !Blocked && ((_keyNow[(int)key] && !_keyPrev[(int)key]) || _keyPressedThisFrame[(int)key]);
 
     public bool GetKeyUp(Key key) => !Blocked && !_keyNow[(int)key] && _keyPrev[(int)key];
 
