@@ -16,11 +16,11 @@ internal sealed class HostRig : IDisposable
     public DesktopHost Host { get; private set; } = null!;
     public Runtime Runtime => Game.Runtime;
 
-    public HostRig(AdSettings? ads = null, IAdNetwork? network = null)
+    public HostRig(AdSettings? ads = null, IAdNetwork? network = null, IClipboard? clipboard = null, string[]? installedApps = null)
     {
         Game = new MenuRig(settings: StoredSettings.Open(Folder), dataFolder: Folder, attach: rt =>
         {
-            Host = DesktopHost.Attach(rt, ads ?? new AdSettings { Latency = 0, Fail = 0, Fill = 1, VideoLength = 3, CloseAfter = 2, Seed = 1 });
+            Host = DesktopHost.Attach(rt, ads ?? new AdSettings { Latency = 0, Fail = 0, Fill = 1, VideoLength = 3, CloseAfter = 2, Seed = 1 }, installedApps, clipboard);
             if (network != null) rt.SetService(network);
             rt.Http.Reachability = NetworkReachability.ReachableViaLocalAreaNetwork;
             GameDataHandler.Attach(rt);

@@ -1,0 +1,134 @@
+using Helmsman.Engine;
+using Helmsman.Host;
+
+namespace Helmsman.Game.Tests;
+
+public class HostServicesTests
+{
+    private sealed class Clipboard(bool works) : IClipboard
+    {
+        public string? Text;
+
+        public bool TrySetText(string text)
+        {
+            if (works) Text = text;
+            return works;
+        }
+    }
+
+    private sealed class ShareRewardRecorder : Behaviour
+    {
+        public int Calls;
+
+        public void ShareCallback() => Calls++;
+    }
+
+    [Theory]
+    [InlineData(true, DesktopHost.CopiedToast)]
+    [InlineData(false, DesktopHost.CopyFailedToast)]
+    public void Share_copies_the_store_link_and_says_whether_it_did(bool clipboardWorks, string toast)
+    {
+        var clipboard = new Clipboard(clipboardWorks);
+        using var rig = new HostRig(clipboard: clipboard);
+        new SceneObject(rig.Runtime, "Hub").AddComponent<PluginManager>();
+        QuorrelLibHandler_Quorrel.Instance!.NativeSharing(NativeShare.COMMON);
+        Assert.Equal(toast, rig.Host.Toasts.Current);
+        Assert.Equal(clipboardWorks ? QuorrelLibHandler_Quorrel.StoreWebPage + QuorrelLibHandler_Quorrel.PackageId : null, clipboard.Text);
+    }
+
+    [Fact]
+    public void Sharing_offline_says_so_and_copies_nothing()
+    {
+        var clipboard = new Clipboard(true);
+        using var rig = new HostRig(clipboard: clipboard);
+        new SceneObject(rig.Runtime, "Hub").AddComponent<PluginManager>();
+        rig.Runtime.Http.Reachability = NetworkReachability.NotReachable;
+        QuorrelLibHandler_Quorrel.Instance!.NativeSharing(NativeShare.COMMON);
+        Assert.Equal(QuorrelLibHandler_Quorrel.InternetNotAvailable, rig.Host.Toasts.Current);
+        Assert.Null(clipboard.Text);
+    }
+
+    // The legacy share pays its reward 2 s after a share that went out, and never for one that did not.
+    [Theory]
+    [InlineData(false, true, "Facebook not installed", 0)]
+    [InlineData(true, false, DesktopHost.CopyFailedToast, 0)]
+    [InlineData(true, true, DesktopHost.CopiedToast, 1)]
+    public void The_legacy_share_rewards_only_a_share_that_went_out(bool installed, bool clipboardWorks, string toast, int rewards)
+    {
+        using var rig = new HostRig(clipboard: new Clipboard(clipboardWorks), installedApps: installed ? ["com.facebook.katana"] : []);
+        var recorder = new SceneObject(rig.Runtime, QuorrelLibHandler.AdsManagerName).AddComponent<ShareRewardRecorder>();
+        QuorrelLibHandler.Instance!.FBShare("ignored");
+        Assert.Equal(toast, rig.Host.Toasts.Current);
+        rig.Run(1.5f);
+        Assert.Equal(0, recorder.Calls);
+        rig.Run(1f);
+        Assert.Equal(rewards, recorder.Calls);
+    }
+
+    [Fact]
+    public void Notifications_are_kept_on_disk_and_shown_once_at_the_first_launch_after_they_are_due()
+    {
+        var folder = Directory.CreateTempSubdirectory("helmsman-notes-").FullName;
+        try
+        {
+            var now = new DateTime(2026, 12, 24, 12, 0, 0, DateTimeKind.Utc);
+            var log = new Log();
+            var book = new NotificationBook(folder, log, () => now);
+            book.Set(1001, 86_400_000, "Helmsman", "Your ships miss you");
+            book.Set(1002, 3_600_000, "Helmsman", "Bonus ready");
+            book.Set(1002, 7_200_000, "Helmsman", "Bonus ready later"); // the same id replaces
+            book.Set(1003, 60_000, "Helmsman", "Cancelled");
+            book.Cancel(1003);
+
+            now = now.AddHours(3);
+            var relaunch = new NotificationBook(folder, log, () => now);
+            Assert.Equal(new[] { "Bonus ready later" }, relaunch.TakeDue().Select(e => e.Message));
+            Assert.Empty(new NotificationBook(folder, log, () => now).TakeDue());
+
+            now = now.AddDays(1);
+            Assert.Equal(new[] { "Your ships miss you" }, new NotificationBook(folder, log, () => now).TakeDue().Select(e => e.Message));
+
+            File.WriteAllText(Path.Combine(folder, NotificationBook.FileName), "{ not json");
+            Assert.Empty(new NotificationBook(folder, log, () => now).Scheduled);
+            Assert.True(File.Exists(Path.Combine(folder, NotificationBook.FileName + ".damaged")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_notification_set_through_the_bridge_is_due_a_day_later_and_the_next_launch_shows_it()
+    {
+        using var rig = new HostRig();
+        var before = DateTime.UtcNow;
+        QuorrelLibHandler_Quorrel.Instance!.SetLocalNotification(1001, 86_400_000, "Come back to the harbour");
+        var entry = Assert.Single(rig.Host.Notifications.Scheduled);
+        Assert.Equal(QuorrelLibHandler_Quorrel.ProductName, entry.Title);
+        Assert.InRange(entry.DueUtc - before, TimeSpan.FromDays(1) - TimeSpan.FromSeconds(5), TimeSpan.FromDays(1) + TimeSpan.FromSeconds(5));
+    }
+
+    [Fact]
+    public void The_spinner_holds_the_game_until_it_is_dismissed()
+    {
+        using var rig = new HostRig();
+        var bridge = QuorrelLibHandler_Quorrel.Instance!;
+        bridge.ShowLoading();
+        Assert.Equal(("Loading", "Wait"), (rig.Host.Spinner.Title, rig.Host.Spinner.Message));
+        rig.Press(Key.Escape);
+        Assert.Equal(0, rig.Host.Dialogs.Count);
+        bridge.DismissLoading();
+        rig.Press(Key.Escape);
+        Assert.Equal(1, rig.Host.Dialogs.Count);
+    }
+
+    [Fact]
+    public void Installed_apps_come_from_the_configured_list()
+    {
+        using var rig = new HostRig(installedApps: ["com.whatsapp"]);
+        var bridge = QuorrelLibHandler_Quorrel.Instance!;
+        Assert.True(bridge.IsGameAlreadyInstalled("com.whatsapp"));
+        Assert.False(bridge.IsGameAlreadyInstalled("com.twitter.android"));
+    }
+}
