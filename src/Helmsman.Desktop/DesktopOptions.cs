@@ -120,8 +120,10 @@ public sealed record DesktopOptions
                 }
                 case "--ads":
                 {
-                    var ads = Helmsman.Host.AdSettings.Parse(Value() ?? "", out var why);
-                    if (ads == null) return Fail(out error, $"--ads: {why ?? "needs settings such as fill=0.8,latency=0.5,fail=0.1"}.");
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--ads: needs settings such as fill=0.8,latency=0.5,fail=0.1.");
+                    var ads = Helmsman.Host.AdSettings.Parse(v, out var why);
+                    if (ads == null) return Fail(out error, $"--ads: {why}.");
                     o = o with { Ads = ads };
                     break;
                 }

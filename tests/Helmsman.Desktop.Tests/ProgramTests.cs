@@ -85,6 +85,10 @@ public sealed class ProgramTests
     [InlineData("--screenshot shot.jpg", "PNG")]
     [InlineData("--headless --screenshot /tmp/x.png", "cannot be combined")]
     [InlineData("--scene", "--scene needs")]
+    [InlineData("--ads fill=2", "--ads: fill is a share from 0 to 1")]
+    [InlineData("--ads", "--ads: needs settings")]
+    [InlineData("--show-advert video", "--show-advert needs")]
+    [InlineData("--apps", "--apps needs")]
     public void Bad_options_give_one_clear_line_and_a_failure(string args, string expected)
     {
         var r = DesktopProgram.Run(args.Split(' '), env => env.Remove("DISPLAY"));
