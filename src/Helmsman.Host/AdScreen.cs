@@ -9,6 +9,13 @@ namespace Helmsman.Host;
 /// </summary>
 public sealed class AdScreen
 {
+    private static readonly Color[] Sky = [new(30, 40, 92), new(72, 62, 128), new(170, 92, 120), new(240, 150, 96)];
+    private static readonly Color[] Sea = [new(20, 70, 110), new(16, 56, 92), new(12, 42, 72)];
+
+    // The texts that change with the seconds, made once a second rather than every frame.
+    private int _textSecond = -1;
+    private string _clockText = "", _noteText = "", _closeText = "";
+
     private readonly SimulatedAdNetwork _network;
     private readonly AdSettings _settings;
 
@@ -39,6 +46,7 @@ public sealed class AdScreen
         Rewarded = rewarded;
         Elapsed = 0f;
         RewardGranted = false;
+        _textSecond = -1;
         Showing = true;
     }
 
@@ -78,11 +86,11 @@ public sealed class AdScreen
         if (!Showing) return;
         int w = c.Width, h = c.Height;
         // A harbour at dusk, drawn in bands so the advert needs no picture files.
-        var sky = new[] { new Color(30, 40, 92), new Color(72, 62, 128), new Color(170, 92, 120), new Color(240, 150, 96) };
+        var sky = Sky;
         var horizon = h * 0.58f;
         for (var i = 0; i < sky.Length; i++) c.FillRect(0, horizon * i / sky.Length, w, horizon / sky.Length + 1, sky[i]);
         c.FillRect(w * 0.68f, horizon - 110f, 120f, 120f, new Color(255, 214, 120), 60f);
-        var sea = new[] { new Color(20, 70, 110), new Color(16, 56, 92), new Color(12, 42, 72) };
+        var sea = Sea;
         for (var i = 0; i < sea.Length; i++) c.FillRect(0, horizon + (h - horizon) * i / sea.Length, w, (h - horizon) / sea.Length + 1, sea[i]);
         for (var i = 0; i < 7; i++) c.FillRect(w * (0.1f + 0.12f * i), horizon + 30f + 24f * (i % 3), 90f, 4f, new Color(120, 170, 210, 140), 2f);
         // A ferry sailing across as the advert plays.
@@ -106,8 +114,8 @@ public sealed class AdScreen
         var button = ButtonRect(w, h);
         if (!Rewarded)
         {
-            var left = (int)MathF.Ceiling((float)_settings.CloseAfter - Elapsed);
-            HostTheme.ButtonBox(c, button, CanClose ? "Close  X" : $"Close in {left}", CanClose ? HostTheme.No : HostTheme.ButtonOff);
+            RefreshTexts();
+            HostTheme.ButtonBox(c, button, CanClose ? "Close  X" : _closeText, CanClose ? HostTheme.No : HostTheme.ButtonOff);
             return;
         }
         HostTheme.ButtonBox(c, button, Finished ? "Close  X" : "Skip", Finished ? HostTheme.Yes : HostTheme.ButtonOff);
@@ -115,10 +123,22 @@ public sealed class AdScreen
         var shown = MathF.Min(Elapsed, VideoLength);
         c.FillRect(bar.X, bar.Y, bar.W, bar.H, new Color(0, 0, 0, 140), 7f);
         c.FillRect(bar.X, bar.Y, bar.W * shown / VideoLength, bar.H, HostTheme.Title, 7f);
-        c.DrawText($"{Clock(shown)} / {Clock(VideoLength)}", bar.X, bar.Y - 34f, 20f, Color.White);
-        var note = Finished ? "Reward earned: close the video to collect it" : $"Watch to the end for your reward ({(int)MathF.Ceiling(VideoLength - shown)} s)";
+        RefreshTexts();
+        c.DrawText(_clockText, bar.X, bar.Y - 34f, 20f, Color.White);
+        var note = Finished ? "Reward earned: close the video to collect it" : _noteText;
         var m = c.MeasureText(note, 20f);
         c.DrawText(note, bar.X + bar.W - m.X, bar.Y - 34f, 20f, Finished ? HostTheme.Title : Color.White);
+    }
+
+    private void RefreshTexts()
+    {
+        var second = (int)Elapsed;
+        if (second == _textSecond) return;
+        _textSecond = second;
+        var shown = MathF.Min(Elapsed, VideoLength);
+        _clockText = $"{Clock(shown)} / {Clock(VideoLength)}";
+        _noteText = $"Watch to the end for your reward ({(int)MathF.Ceiling(VideoLength - shown)} s)";
+        _closeText = $"Close in {(int)MathF.Ceiling((float)_settings.CloseAfter - Elapsed)}";
     }
 
     private static string Clock(float seconds)

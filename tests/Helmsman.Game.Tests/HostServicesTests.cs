@@ -36,6 +36,22 @@ public class HostServicesTests
         Assert.Equal(clipboardWorks ? QuorrelLibHandler_Quorrel.StoreWebPage + QuorrelLibHandler_Quorrel.PackageId : null, clipboard.Text);
     }
 
+    [Theory]
+    [InlineData(NativeShare.FACEBOOK, "fb text")]
+    [InlineData(NativeShare.TWITTER, "tw text")]
+    [InlineData(NativeShare.WHATSAPP, "wa text")]
+    [InlineData(NativeShare.INSTAGRAM, "fb text")]
+    public void Each_share_target_gets_its_message_and_instagram_takes_the_facebook_one(NativeShare target, string message)
+    {
+        var clipboard = new Clipboard(true);
+        using var rig = new HostRig(clipboard: clipboard, installedApps: ["com.facebook.katana", "com.twitter.android", "com.whatsapp", "com.instagram.android"]);
+        new SceneObject(rig.Runtime, "Hub").AddComponent<PluginManager>();
+        var bridge = QuorrelLibHandler_Quorrel.Instance!;
+        (bridge.FacebookShare, bridge.TwitterShare, bridge.WhatsAppShare) = ("fb text", "tw text", "wa text");
+        bridge.NativeSharing(target);
+        Assert.Equal(message, clipboard.Text);
+    }
+
     [Fact]
     public void Sharing_offline_says_so_and_copies_nothing()
     {

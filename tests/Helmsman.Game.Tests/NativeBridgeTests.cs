@@ -186,4 +186,29 @@ public class NativeBridgeTests
         Assert.Equal(new[] { "side", "side", "language" }, closed);
         Assert.Equal(1, rig.Host.Dialogs.Count); // with the stack empty, the exit question
     }
+
+    // With no page on the stack the back key follows the server's exit page kind, and only when online.
+    [Theory]
+    [InlineData(true, 0, 1, false)]
+    [InlineData(true, 1, 0, true)]
+    [InlineData(true, 3, 0, false)]
+    [InlineData(false, 1, 1, false)]
+    public void The_back_key_follows_the_exit_page_kind_online_and_asks_offline(bool online, int kind, int dialogs, bool page)
+    {
+        using var rig = new HostRig();
+        var bridge = QuorrelLibHandler_Quorrel.Instance!;
+        (bridge.hasServerData, bridge.exitPageAdType, bridge.exitPageUrl) = (true, kind, "https://example.com/exit");
+        bridge.LoadWebView();
+        rig.Runtime.Http.Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        rig.Press(Key.Escape);
+        Assert.Equal((dialogs, page), (rig.Host.Dialogs.Count, rig.Host.Page.Shown));
+        if (!page) return;
+        // The page is up: the next back key closes it, and the one after opens it again.
+        rig.Press(Key.Escape);
+        Assert.False(rig.Host.Page.Shown);
+        Assert.False(bridge.isWebViewShown);
+        rig.Press(Key.Escape);
+        Assert.True(rig.Host.Page.Shown);
+        Assert.Equal(0, rig.Host.Dialogs.Count);
+    }
 }

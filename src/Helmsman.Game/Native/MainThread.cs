@@ -10,8 +10,6 @@ namespace Helmsman.Game;
 /// </summary>
 public sealed class MainThread : Behaviour
 {
-    public const string ObjectName = "MainThread";
-
     private static List<CallInfo> calls = new();
     private static List<Action> functions = new();
     private static readonly object callsLock = new();
@@ -43,15 +41,6 @@ public sealed class MainThread : Behaviour
             lock (functionsLock) n += functions.Count;
             return n;
         }
-    }
-
-    /// <summary>The run's queue, on an object that outlives scene changes, made if there is none yet.</summary>
-    public static MainThread Attach(Runtime runtime)
-    {
-        foreach (var m in runtime.FindAll<MainThread>()) return m;
-        var o = new SceneObject(runtime, ObjectName);
-        o.DontDestroyOnLoad();
-        return o.AddComponent<MainThread>();
     }
 
     public override void OnUpdate() => Drain(Log);

@@ -60,6 +60,7 @@ public sealed class QuorrelLibHandler_Quorrel : Behaviour
     public override void OnStart()
     {
         nativeFunctionalities = Runtime.NativeHost;
+        StackManager ??= GetComponent<StackManager>();
         Log.Info($"Native bridge initialised; callbacks go to {CallbackObjectName}");
         CreateNotificationChannel(ChannelName, ChannelDescription, ChannelId);
         nativeFunctionalities.CancelAllNotifications();
