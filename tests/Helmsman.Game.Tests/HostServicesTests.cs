@@ -147,4 +147,25 @@ public class HostServicesTests
         Assert.True(bridge.IsGameAlreadyInstalled("com.whatsapp"));
         Assert.False(bridge.IsGameAlreadyInstalled("com.twitter.android"));
     }
+
+    [Fact]
+    public void With_nothing_up_the_host_and_the_native_services_allocate_nothing_a_frame()
+    {
+        Runtime.ResetStatics();
+        var folder = Directory.CreateTempSubdirectory("helmsman-idle-").FullName;
+        try
+        {
+            using var rt = new Runtime(new RuntimeOptions { DataFolder = folder });
+            using var host = DesktopHost.Attach(rt);
+            NativeServices.Attach(rt);
+            rt.Run(30);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rt.Run(300);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
