@@ -168,4 +168,26 @@ public class HostServicesTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Toasts_slide_in_stay_and_slide_out_one_after_another_even_while_the_game_is_paused()
+    {
+        using var rig = new HostRig();
+        var toasts = rig.Host.Toasts;
+        rig.Runtime.Clock.TimeScale = 0f;
+        rig.Host.ShowToast("first");
+        rig.Host.ShowToast("second");
+        rig.Run(ToastRail.SlideSeconds / 2f);
+        Assert.Equal("first", toasts.Current);
+        Assert.InRange(toasts.Slide, 0.2f, 0.8f);
+        rig.Run(1f);
+        Assert.Equal(1f, toasts.Slide);
+        rig.Run(ToastRail.ShowSeconds - 1f + ToastRail.SlideSeconds);
+        Assert.Equal("first", toasts.Current);
+        Assert.InRange(toasts.Slide, 0.1f, 0.9f);
+        rig.Run(ToastRail.SlideSeconds);
+        Assert.Equal("second", toasts.Current);
+        rig.Run(ToastRail.ShowSeconds + 2 * ToastRail.SlideSeconds);
+        Assert.Null(toasts.Current);
+    }
 }
