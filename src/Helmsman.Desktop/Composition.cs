@@ -29,7 +29,7 @@ internal static class Composition
         {
             Log = log,
             AudioBackend = audio,
-            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetsFolder = AssetsFolder(options),
             DataFolder = data,
             Settings = onDisk ? StoredSettings.Open(data, log) : StoredSettings.InMemory(),
         };
@@ -40,6 +40,7 @@ internal static class Composition
     {
         GameConstants.PERSISTENT_PATH = runtime.Resources.DataFolderPath;
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
+        runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
         // The host's screens need the window; a headless run keeps the silent stand-ins.
         if (!options.Headless) Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard());
         NativeServices.Attach(runtime);
@@ -61,6 +62,19 @@ internal static class Composition
         {
             return $"{folder} cannot be made ({ex.Message}).";
         }
+    }
+
+    /// <summary>The packaged data: --assets, or the folder beside the program.</summary>
+    public static string AssetsFolder(DesktopOptions options) => options.AssetsDir ?? Path.Combine(AppContext.BaseDirectory, "assets");
+
+    /// <summary>
+    /// Why the run could not play what it was asked to, or null: a level whose layout is missing or broken. A run
+    /// that ends on the error panel must not report success.
+    /// </summary>
+    public static string? CannotPlay(Runtime runtime)
+    {
+        var session = GameSession.Of(runtime);
+        return session.LayoutError == null ? null : $"Helmsman cannot play level {session.Level}: {session.LayoutError}";
     }
 
     /// <summary>The scene to open: --scene when it names a registered scene, else the game's first; null (and one line) when it names none.</summary>

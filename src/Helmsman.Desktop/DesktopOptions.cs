@@ -8,7 +8,7 @@ public sealed record DesktopOptions
     public const string Usage = """
         Usage: Helmsman.Desktop [options]
 
-          --level N          open level N (1-20) directly
+          --level N          open level N (1-20) directly; with --bench, "all" measures every level
           --ship K           sail ship K (1-5)
           --scene NAME       open the registered scene NAME (e.g. Sandbox) instead of the first one
           --server URL       the game server's base address (http or https)
@@ -22,6 +22,8 @@ public sealed record DesktopOptions
           --screenshot PATH  render the frames (60 unless --frames says), save the last one as a PNG, exit
           --headless         run the same loop without a window (fixed 1/60 s steps, no sound)
           --bench            print the average frame time when the program ends
+          --check-levels     check the level layouts (or only --level N's), one line a level; exit 1 on a fault
+          --assets DIR       read the packaged data (level layouts) from DIR instead of beside the program
           --help             show this text
         """;
 
@@ -36,6 +38,12 @@ public sealed record DesktopOptions
     /// <summary>The scene to open instead of the game's first; checked against the registered names once they exist.</summary>
     public string? Scene { get; init; }
     public LaunchOptions Launch { get; init; } = new();
+    /// <summary>--check-levels: check the layouts instead of playing.</summary>
+    public bool CheckLevels { get; init; }
+    /// <summary>--level all: every level in turn (the bench).</summary>
+    public bool AllLevels { get; init; }
+    /// <summary>--assets: the packaged data folder; beside the program when not given.</summary>
+    public string? AssetsDir { get; init; }
     public Helmsman.Host.AdSettings Ads { get; init; } = new();
     public IReadOnlyList<string> InstalledApps { get; init; } = [];
     /// <summary>"interstitial" or "rewarded": a test advert to show at start, to look at it.</summary>
@@ -77,6 +85,20 @@ public sealed record DesktopOptions
                     o = o with { Frames = n };
                     break;
                 }
+                case "--check-levels":
+                    o = o with { CheckLevels = true };
+                    break;
+                case "--assets":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--assets needs a folder.");
+                    o = o with { AssetsDir = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--level" when i + 1 < args.Count && args[i + 1] == "all":
+                    i++;
+                    o = o with { AllLevels = true };
+                    break;
                 case "--level":
                 {
                     if (!TryInt(Value(), 1, GameSetup.LevelCount, out var n)) return Fail(out error, $"--level needs a level number from 1 to {GameSetup.LevelCount}.");
@@ -154,6 +176,7 @@ public sealed record DesktopOptions
             }
         }
         if (o.Headless && o.ScreenshotPath != null) return Fail(out error, "--screenshot needs the window; it cannot be combined with --headless.");
+        if (o.AllLevels && !o.Bench && !o.CheckLevels) return Fail(out error, "--level all goes with --bench or --check-levels.");
         if (o.ScreenshotPath != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         return o with { Launch = launch };
     }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Helmsman.Engine;
+using Helmsman.Game;
 
 namespace Helmsman.Desktop;
 
@@ -20,11 +22,32 @@ internal static class HeadlessLoop
         }
     }
 
+    /// <summary>--bench --level all without a window: each packaged level sailed by the autopilot, one line each.</summary>
+    private static int BenchEveryLevel(DesktopOptions options, Runtime runtime)
+    {
+        var frames = options.Frames ?? 600;
+        foreach (var level in LevelRun.PackagedLevels(runtime))
+        {
+            LevelRun.Choose(runtime, new GameOptions { Level = level, Ship = options.Launch.Ship ?? 1, Autopilot = true });
+            runtime.Scenes.LoadScene(AllLevelsScene.SceneName);
+            var watch = Stopwatch.StartNew();
+            for (var f = 0; f < frames; f++) runtime.Frame(Step);
+            Console.WriteLine($"Bench: level {level}: {frames} headless frames, {watch.Elapsed.TotalMilliseconds / frames:0.000} ms a frame");
+            if (Composition.CannotPlay(runtime) is string cannot)
+            {
+                Console.Error.WriteLine(cannot);
+                return 1;
+            }
+        }
+        return 0;
+    }
+
     private static int Loop(DesktopOptions options)
     {
         using var runtime = Composition.CreateRuntime(options, audio: null, out var first);
         var scene = Composition.SceneToOpen(options, runtime, first);
         if (scene == null) return 2;
+        if (options.AllLevels) return BenchEveryLevel(options, runtime);
         runtime.Scenes.LoadScene(scene);
         var watch = Stopwatch.StartNew();
         var paced = options.Frames == null;
@@ -49,6 +72,9 @@ internal static class HeadlessLoop
         runtime.ApplicationQuit();
         if (options.Bench)
             Console.WriteLine($"Bench: {frame} headless frames, {watch.Elapsed.TotalMilliseconds / Math.Max(1, frame):0.000} ms a frame");
-        return 0;
+        var cannot = Composition.CannotPlay(runtime);
+        if (cannot == null) return 0;
+        Console.Error.WriteLine(cannot);
+        return 1;
     }
 }

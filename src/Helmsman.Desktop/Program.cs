@@ -19,6 +19,7 @@ if (options.DataDir != null && Composition.DataFolderProblem(options.DataDir) is
     Console.Error.WriteLine($"--data-dir: {badFolder}");
     return 1;
 }
+if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 // A headless run without a frame count plays the level to its end and prints one result line.
 if (options.Headless && options.Frames == null && !options.Bench && options.Scene == null)
 {
@@ -33,7 +34,7 @@ if (options.Headless && options.Frames == null && !options.Bench && options.Scen
         {
             GameSetup.Register(rt, options.Launch);
             Composition.AttachPlatform(rt, options);
-        });
+        }, Console.Error);
 }
 if (options.Headless) return HeadlessLoop.Run(options);
 

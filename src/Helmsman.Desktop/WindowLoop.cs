@@ -3,6 +3,7 @@ using Helmsman.Desktop.Audio;
 using Helmsman.Desktop.Platform;
 using Helmsman.Desktop.Rendering;
 using Helmsman.Engine;
+using Helmsman.Game;
 using Raylib_cs;
 
 namespace Helmsman.Desktop;
@@ -40,13 +41,24 @@ internal static class WindowLoop
         var screen = new ScreenSpaceRenderer(runtime, renderer.Textures, runtime.Resources.AssetsFolder);
         renderer.DrawScreenSpace = screen.Draw;
         var input = new RaylibInput();
+        runtime.Log.Info(input.ButtonSource);
         var exit = 0;
         try
         {
             var scene = Composition.SceneToOpen(options, runtime, first);
             if (scene == null) return 2;
-            runtime.Scenes.LoadScene(scene);
-            exit = Loop(options, runtime, renderer, input);
+            if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
+            else
+            {
+                runtime.Scenes.LoadScene(scene);
+                exit = Loop(options, runtime, renderer, input);
+            }
+            var cannot = Composition.CannotPlay(runtime);
+            if (exit == 0 && cannot != null)
+            {
+                Console.Error.WriteLine(cannot);
+                exit = 1;
+            }
         }
         catch (Exception e)
         {
@@ -57,6 +69,7 @@ internal static class WindowLoop
         finally
         {
             runtime.ApplicationQuit();
+            input.Dispose();
             screen.Dispose();
             renderer.Dispose();
             runtime.Dispose();
@@ -65,7 +78,24 @@ internal static class WindowLoop
         return exit;
     }
 
-    private static int Loop(DesktopOptions options, Runtime runtime, RaylibRenderer renderer, RaylibInput input)
+    /// <summary>Frames a level is measured for when --bench --level all gives no --frames: ten seconds of sailing.</summary>
+    private const int BenchFramesPerLevel = 600;
+
+    /// <summary>--bench --level all: each packaged level in turn, the ship sailing under the autopilot, one line each.</summary>
+    private static int BenchEveryLevel(DesktopOptions options, Runtime runtime, RaylibRenderer renderer, RaylibInput input)
+    {
+        var perLevel = options with { Frames = options.Frames ?? BenchFramesPerLevel };
+        foreach (var level in LevelRun.PackagedLevels(runtime))
+        {
+            LevelRun.Choose(runtime, new GameOptions { Level = level, Ship = options.Launch.Ship ?? 1, Autopilot = true });
+            runtime.Scenes.LoadScene(AllLevelsScene.SceneName);
+            var exit = Loop(perLevel, runtime, renderer, input, $"level {level}");
+            if (exit != 0 || Raylib.WindowShouldClose()) return exit;
+        }
+        return 0;
+    }
+
+    private static int Loop(DesktopOptions options, Runtime runtime, RaylibRenderer renderer, RaylibInput input, string? label = null)
     {
         // Screenshots and benches step time evenly, so the same run draws the same picture.
         var fixedStep = options.ScreenshotPath != null || options.Bench;
@@ -131,7 +161,7 @@ internal static class WindowLoop
             var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalMilliseconds / measured;
             var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocStart) / measured;
             var mean = total / measured;
-            Console.WriteLine($"Bench: {measured} frames of {runtime.Scenes.ActiveScene.Name} at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
+            Console.WriteLine($"Bench: {measured} frames of {label ?? runtime.Scenes.ActiveScene.Name} at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
                 $"{mean:0.00} ms a frame = {1000.0 / mean:0} fps (update {update / measured:0.00}, draw {draw / measured:0.00}; worst {worst:0.0}), " +
                 $"{calls / measured} draw calls, {cpu:0.0} ms of processor time a frame, {allocated} bytes allocated a frame");
             Console.WriteLine(mean <= GoalMs

@@ -21,10 +21,14 @@ public static class GameSetup
         runtime.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
         runtime.Scenes.Register(SceneNames.Bootstrap, BootstrapScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
-        // A level or ship asked for on the command line opens straight on that level; otherwise the front door.
+        runtime.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
+        runtime.Scenes.Register(ShipSelectScene.SceneName, ShipSelectScene.Build);
+        runtime.Scenes.RegisterAlias(SceneNames.ShipSelection, SceneNames.ShipSelect);
         GameOptions.Current = GameOptions.From(options);
         StaticVariables.my_levelSelected = GameOptions.Current.Level;
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;
+        GameSession.Of(runtime).Launch = GameOptions.Current;
+        // A level or ship asked for on the command line opens straight on that level; otherwise the front door.
         return options.Level != null || options.Ship != null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
     }
 }

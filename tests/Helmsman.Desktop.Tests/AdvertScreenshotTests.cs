@@ -2,6 +2,7 @@ using Helmsman.Engine;
 
 namespace Helmsman.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class AdvertScreenshotTests
 {
     // Points of the test advert: the top sky band, the top-right button, and the left end of a rewarded video's

@@ -52,23 +52,30 @@ internal static partial class DesktopProgram
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    // The connection the checks keep open. A virtual display resets when its last client leaves, and a window
+    // that connects during the reset fails to open and takes the program down (exit 139); with this one held,
+    // the display stays up between the runs' windows.
+    private static IntPtr _held;
+    private static readonly object Lock = new();
 
     /// <summary>Null when a window can open here, else why not.</summary>
     public static string? WhyNoDisplay()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return "DISPLAY is not set (run the tests under xvfb-run -a)";
-        try
+        lock (Lock)
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return "the X display cannot be reached";
-            XCloseDisplay(d);
-            return null;
-        }
-        catch (DllNotFoundException)
-        {
-            return "libX11.so.6 is not installed";
+            if (_held != IntPtr.Zero) return null;
+            try
+            {
+                var d = XOpenDisplay(IntPtr.Zero);
+                if (d == IntPtr.Zero) return "the X display cannot be reached";
+                _held = d;
+                return null;
+            }
+            catch (DllNotFoundException)
+            {
+                return "libX11.so.6 is not installed";
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using Helmsman.Engine;
 
 namespace Helmsman.Desktop.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class ProgramTests
 {
     [SkippableFact]
@@ -75,6 +76,33 @@ public sealed class ProgramTests
         }
     }
 
+    // The showroom and the loading screen drawn for real: a busy picture with the dark navy card where it belongs.
+    [SkippableTheory]
+    [InlineData("ShipSelect", 400, 700)]
+    [InlineData("Loading", 300, 600)]
+    public void Screenshot_of_a_menu_scene_shows_its_card(string scene, int cardX, int cardY)
+    {
+        var why = DesktopProgram.WhyNoDisplay();
+        Skip.If(why != null, why);
+        var folder = Directory.CreateTempSubdirectory("helmsman-shot-");
+        try
+        {
+            var png = Path.Combine(folder.FullName, "out.png");
+            var r = DesktopProgram.Run(new[] { "--scene", scene, "--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(folder.FullName, "data") });
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+            var picture = PictureDecoder.Decode(File.ReadAllBytes(png), "out.png");
+            var colours = new HashSet<int>();
+            for (var i = 0; i < picture.Rgba.Length; i += 4) colours.Add(picture.Rgba[i] << 16 | picture.Rgba[i + 1] << 8 | picture.Rgba[i + 2]);
+            Assert.True(colours.Count > 300, $"only {colours.Count} colours");
+            var card = picture.GetPixel(cardX, cardY);
+            Assert.True(card.B > card.R && card.R + card.G + card.B < 200, $"card {card}");
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("--bogus", "Unknown option")]
     [InlineData("--frames", "--frames needs")]
@@ -85,6 +113,8 @@ public sealed class ProgramTests
     [InlineData("--screenshot shot.jpg", "PNG")]
     [InlineData("--headless --screenshot /tmp/x.png", "cannot be combined")]
     [InlineData("--scene", "--scene needs")]
+    [InlineData("--assets", "--assets needs")]
+    [InlineData("--level all", "--level all goes with --bench")]
     [InlineData("--ads fill=2", "--ads: fill is a share from 0 to 1")]
     [InlineData("--ads", "--ads: needs settings")]
     [InlineData("--show-advert video", "--show-advert needs")]
@@ -103,6 +133,9 @@ public sealed class ProgramTests
     [InlineData("AllLevels", 0)]
     [InlineData("MenuScene", 0)]
     [InlineData("Bootstrap", 0)]
+    [InlineData("ShipSelect", 0)]
+    [InlineData("ShipSelection", 0)]
+    [InlineData("Loading", 0)]
     [InlineData("Harbour", 2)]
     public void Scene_opens_a_registered_scene_by_name_and_refuses_others(string scene, int exitCode)
     {
@@ -125,7 +158,7 @@ public sealed class ProgramTests
     {
         var r = DesktopProgram.Run(new[] { "--help" }, env => env.Remove("DISPLAY"));
         Assert.Equal(0, r.ExitCode);
-        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--scene", "--server", "--autopilot" })
+        foreach (var option in new[] { "--screenshot", "--frames", "--headless", "--data-dir", "--level", "--ship", "--scene", "--server", "--autopilot", "--check-levels", "--assets" })
             Assert.Contains(option, r.Out);
     }
 }

@@ -29,7 +29,9 @@ public sealed class ProgressOnDiskTests : IDisposable
 
         var second = DesktopProgram.Run(args, env => env.Remove("DISPLAY"));
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Err}");
-        Assert.Equal(first.Out, second.Out);
+        Assert.EndsWith("unlocked 1 -> 2", first.Out.Trim());
+        Assert.StartsWith("level 1 ship 1: won", second.Out.Trim());
+        Assert.EndsWith("unlocked 2 -> 2", second.Out.Trim());
         using var again = StoredSettings.Open(data);
         Assert.Equal((2000, 2, 3000), (again.GetInt("CoinsHave"), again.GetInt("a"), again.GetInt("HELMSMANSCORE")));
     }

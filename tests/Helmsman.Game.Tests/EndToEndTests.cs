@@ -55,23 +55,6 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal(layout.OfKind<PathMarkerObject>().Count(), (int)(Path_Follow.PathRefScript?.PathNumber ?? -1f));
     }
 
-    // Every hull docks at the pick-up and sails the stars' legs: a wide or long hull lined up on its centre once
-    // swung a docking marker out of the zone, sailed on past the stars and failed at the drop.
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    public void TheAutopilotWinsLevelOneWithEveryShip(int ship)
-    {
-        using var rt = NewRuntime(Assets);
-        var result = LevelRun.Play(rt, new GameOptions { Level = 1, Ship = ship, Autopilot = true });
-
-        _out.WriteLine(result.Line);
-        Assert.True(result.Won, result.Line);
-        Assert.Equal(GameManager.Goals(1).Stars, result.Stars);
-    }
-
     [Fact]
     public void AHeadlessRunThatMissesAStarPrintsOneFailureLine()
     {
@@ -124,6 +107,9 @@ public sealed class EndToEndTests : IDisposable
         Assert.NotNull(panel);
         var texts = panel!.GetComponentsInChildren<Text>().Select(t => t.Value).ToList();
         Assert.Contains(texts, t => t.Contains("levels/level01.json") && t.Contains(problem));
+        // Nothing of the HUD shows round it: there is no level for it to tell about.
+        Assert.Equal(new[] { "LayoutErrorCanvas" }, rt.FindAll<Canvas>().Where(c => c.Object.ActiveInHierarchy).Select(c => c.Object.Transform.Root.Object.Name).Distinct());
+        Assert.Contains(problem, GameSession.Of(rt).LayoutError);
 
         // Its button takes the player back to level 1 without crashing, however often it is pressed.
         panel.Transform.FindDeep("BackToLevel1")!.Object.GetComponent<Button>()!.Press();

@@ -165,6 +165,34 @@ public sealed class GuidanceTests : IDisposable
         AssertFaces(arrow, next);
     }
 
+    [Theory]
+    [InlineData("chase, well behind", 0f, 6f, -40f, false)]
+    [InlineData("alongside at a pier", 14f, 2f, 0f, true)]
+    [InlineData("close astern, low", 0f, 3f, -14f, true)]
+    public void TheArrowStaysBelowTheClockAndStarPills(string view, float x, float y, float z, bool lowered)
+    {
+        var ship = Ship();
+        new SceneObject(_rt, "Goal") { Tag = "Target" }.Transform.Position = new Vector3(700f, 124f, 400f);
+        var camera = new SceneObject(_rt, "MainCamera") { Tag = Camera.MainCameraTag };
+        var cam = camera.AddComponent<Camera>();
+        camera.Transform.Position = ship.Transform.Position + new Vector3(x, y, z);
+        camera.Transform.LookAt(ship.Transform.Position + new Vector3(0f, 2f, 0f));
+        var hud = new SceneObject(_rt, "Canvas").AddComponent<Canvas>(c => c.MatchWidthOrHeight = 0.5f);
+        var arrow = AllLevelsScene.BuildGuideArrow(_rt);
+        var follow = arrow.GetComponent<GuideArrowFollow>()!;
+        follow.Hud = hud;
+        Run(0.5f);
+
+        var bounds = arrow.Transform.FindDeep("ArrowModel")!.Object.GetComponent<MeshRenderer>()!.WorldBounds;
+        var at = cam.WorldToScreenPoint(bounds.Center);
+        var pixelsPerMetre = _rt.Screen.Height / (2f * at.Z * MathF.Tan(cam.FieldOfView * 0.5f * MathX.Deg2Rad));
+        var top = at.Y - bounds.Extents.Length() * pixelsPerMetre;
+        Assert.True(top >= follow.HudTop * hud.ScaleFactor - 0.5f, $"{view}: arrow's top at {top} px");
+        Assert.True(at.Y < _rt.Screen.Height, $"{view}: the arrow stays on the screen");
+        var aboveShip = arrow.Transform.Position.Y - ship.Transform.Position.Y;
+        Assert.Equal(lowered, aboveShip < follow.Height - 0.1f);
+    }
+
     private static void AssertFaces(SceneObject arrow, SceneObject target)
     {
         var to = Vector3.Normalize(target.Transform.Position - arrow.Transform.Position);

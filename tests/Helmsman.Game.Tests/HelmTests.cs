@@ -67,6 +67,40 @@ public sealed class HelmTests
         public void Dispose() => Rt.Dispose();
     }
 
+    [Theory]
+    [InlineData("as built")]            // the ship was made before the lever
+    [InlineData("after a resume")]      // a collision disables the motion, the resume enables it
+    [InlineData("after the lever woke")] // the lever's object switched off and on
+    public void Helm_then_gear_then_motion_in_every_frame(string when)
+    {
+        using var rig = new HelmRig();
+        var ship = rig.Ship;
+        ship.mStats = ship.Object.AddComponent<GameShip>(s => { s.maxMovementSpeed = 10f; s.maxTurningSpeed = 30f; });
+        ship.controlledByInput = true;
+        Behaviour toggled = when == "after a resume" ? ship : rig.Gears;
+        if (when != "as built")
+        {
+            toggled.Enabled = false;
+            rig.Step();
+            toggled.Enabled = true;
+            rig.Step();
+        }
+
+        // The wheel turned this frame is the steering the ship uses this frame.
+        rig.Circle(0f, 90f, press: true);
+        Assert.NotEqual(0f, rig.Wheel.GetClampedValue());
+        Assert.Equal(rig.Wheel.GetClampedValue(), ship.mInput.X);
+        rig.Mouse(rig.OnCircle(90f), false);
+
+        // The lever's reverse speed, written this frame, already moves the ship this frame.
+        rig.Lever.Value = 3;
+        ShipController.mSpeed = 0f;
+        var z = ship.Transform.Position.Z;
+        rig.Step();
+        Assert.InRange(ShipController.mSpeed, -0.499f, -0.4f);
+        Assert.True(ship.Transform.Position.Z < z, "backed in the frame the lever went astern");
+    }
+
     [Fact]
     public void A_clockwise_circle_adds_a_turn_the_wheel_stops_at_its_lock_and_runs_back_when_released()
     {

@@ -46,9 +46,9 @@ public class HostServicesTests
         var clipboard = new Clipboard(true);
         using var rig = new HostRig(clipboard: clipboard, installedApps: ["com.facebook.katana", "com.twitter.android", "com.whatsapp", "com.instagram.android"]);
         new SceneObject(rig.Runtime, "Hub").AddComponent<PluginManager>();
-        var bridge = QuorrelLibHandler_Quorrel.Instance!;
-        (bridge.FacebookShare, bridge.TwitterShare, bridge.WhatsAppShare) = ("fb text", "tw text", "wa text");
-        bridge.NativeSharing(target);
+        var share = ServerDataHandler.Attach(rig.Runtime).BaseData.Share;
+        (share.FacebookShare, share.TwitterShare, share.WhatsAppShare) = ("fb text", "tw text", "wa text");
+        QuorrelLibHandler_Quorrel.Instance!.NativeSharing(target);
         Assert.Equal(message, clipboard.Text);
     }
 

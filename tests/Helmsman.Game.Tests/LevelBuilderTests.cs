@@ -70,7 +70,7 @@ public sealed class LevelBuilderTests
         Assert.Equal(2, rt.FindAllWithTag("Passenger_stop2").Count);
         Assert.Empty(rt.FindAllWithTag("Passenger_stop3"));
         // They wait on the deck on the port side, clear of the docked hull.
-        foreach (var p in rt.FindAllWithTag("Passenger")) Assert.InRange(p.Transform.Position.X, 0f, 12f - LevelBuilder.DeckInnerEdge);
+        foreach (var p in rt.FindAllWithTag("Passenger")) Assert.InRange(p.Transform.Position.X, 0f, 12f - PierGeometry.DeckInnerEdge);
 
         var star = Assert.Single(rt.FindAllWithTag("Ring"));
         Assert.True(star.GetComponent<SphereCollider>()!.IsTrigger);

@@ -19,7 +19,79 @@ public sealed class LevelFlowTests
         Assert.Equal(1250, rig.Coins);
         Assert.Equal(1500, rig.Score);
         Assert.True(rig.CompletePage.ActiveSelf);
-        Assert.False(StaticVariables.sv_levelComplete);
+        Assert.True(StaticVariables.sv_levelComplete);
+    }
+
+    public static TheoryData<string> LateFailures() => new() { "collision", "warning margin", "time-out" };
+
+    [Theory]
+    [MemberData(nameof(LateFailures))]
+    public void NothingFailsAWonLevel(string how)
+    {
+        using var rig = new LevelRig(1);
+        rig.StartDrive();
+        GameManager.AllStarsCollected = true;
+        rig.DockAtDrop();
+        rig.Run(5.2f);
+        Assert.True(rig.CompletePage.ActiveSelf);
+        switch (how)
+        {
+            case "collision": rig.Manager.TrafficContact(null, rig.Ship); break;
+            case "warning margin":
+                var margin = new SceneObject(rig.Runtime, "Margin") { Tag = "AI_SHIP" }.AddComponent<BoxCollider>(c => c.IsTrigger = true);
+                rig.Ship.GetComponent<ShipResponse>()!.OnTriggerEnter(margin);
+                break;
+            case "time-out": rig.Manager.LevelFail(); break;
+        }
+        rig.Run(6f);
+        Assert.False(rig.Offer.ActiveSelf);
+        Assert.False(rig.FailPage.ActiveSelf);
+        Assert.True(rig.CompletePage.ActiveSelf);
+        Assert.False(StaticVariables.sv_levelFailed);
+        Assert.Equal(1000, rig.Coins);
+    }
+
+    [Fact]
+    public void TheLastPierRefusedForMissingStarsTakesTheShipAgainAfterAResume()
+    {
+        using var rig = new LevelRig(3);
+        rig.StartDrive();
+        GameManager.PickUpPointsCount = 1; // the first stop made
+        var pier = rig.DockAtDrop();
+        Assert.True(rig.Offer.ActiveSelf);
+        Assert.Equal(1, GameManager.PickUpPointsCount);
+        rig.Manager.ResumeAfterVideo();
+        rig.Run(1f);
+        Assert.False(pier.Object.IsDestroyed);
+
+        // The missing stars fetched, the ship lies alongside again.
+        GameManager.AllStarsCollected = true;
+        pier.ParkCheck();
+        rig.Run(5.2f);
+        Assert.True(rig.CompletePage.ActiveSelf);
+        Assert.Equal(1000, rig.Coins);
+    }
+
+    [Fact]
+    public void LevelThreeFailedAfterItsFirstDropIsStillWonAfterAResume()
+    {
+        using var rig = new LevelRig(3); // two stops
+        rig.StartDrive();
+        rig.DockAtDrop();
+        rig.Run(12f);
+        Assert.True(GameManager.Is_GameStart, "released after the first drop");
+        rig.Manager.TrafficContact(null, rig.Ship);
+        rig.Run(5.2f);
+        Assert.True(rig.Offer.ActiveSelf);
+        rig.Manager.ResumeAfterVideo();
+        Assert.Equal(1, GameManager.PickUpPointsCount);
+
+        // The first pier is gone; the second one is the last stop.
+        GameManager.AllStarsCollected = true;
+        rig.DockAtDrop();
+        rig.Run(5.2f);
+        Assert.True(rig.CompletePage.ActiveSelf);
+        Assert.Equal(1000, rig.Coins);
     }
 
     [Theory]
@@ -152,7 +224,7 @@ public sealed class LevelFlowTests
         rig.StartDrive();
         rig.Ship.Transform.Position += new System.Numerics.Vector3(40, 0, 90);
         rig.Manager.LevelFail();
-        GameManager.PickUpPointsCount = 3;
+        GameManager.PickUpPointsCount = 2;
         rig.Manager.ResumeAfterVideo();
         Assert.Equal(GameManager.SpawnPosition, rig.Ship.Transform.Position);
         Assert.Equal(System.Numerics.Quaternion.Identity, rig.Ship.Transform.Rotation);

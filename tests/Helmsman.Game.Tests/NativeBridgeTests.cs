@@ -147,7 +147,7 @@ public class NativeBridgeTests
     {
         using var rig = new HostRig();
         var bridge = QuorrelLibHandler_Quorrel.Instance!;
-        bridge.exitPageUrl = "https://example.com/exit";
+        ServerDataHandler.Attach(rig.Runtime).CommonData.ExitPage.Landscape_Link = "https://example.com/exit";
         bridge.LoadWebView();
         bridge.ShowWebView();
         Assert.True(rig.Host.Page.Shown);
@@ -197,7 +197,9 @@ public class NativeBridgeTests
     {
         using var rig = new HostRig();
         var bridge = QuorrelLibHandler_Quorrel.Instance!;
-        (bridge.hasServerData, bridge.exitPageAdType, bridge.exitPageUrl) = (true, kind, "https://example.com/exit");
+        var server = ServerDataHandler.Attach(rig.Runtime);
+        server.BaseData.exitPageAdType = kind;
+        server.CommonData.ExitPage.Landscape_Link = "https://example.com/exit";
         bridge.LoadWebView();
         rig.Runtime.Http.Reachability = online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable;
         rig.Press(Key.Escape);

@@ -156,6 +156,130 @@ public sealed class PagesTests
         Assert.True(fail.ActiveSelf);
     }
 
+    /// <summary>Presses (true) and releases (false) at points, all reported before one frame.</summary>
+    private static void OneFrame(PagesRig rig, params (bool Down, Vector2 At)[] presses)
+    {
+        foreach (var (down, at) in presses)
+        {
+            rig.Runtime.Input.SetMouse(at);
+            rig.Runtime.Input.QueueMouseButton(0, down, at);
+        }
+        rig.Runtime.Frame(rig.Step);
+    }
+
+    private static Vector2 Center(PagesRig rig, string name) => rig.Ctx.Get(name) is { } o
+        ? o.GetComponent<RectTransform>()!.ScreenCenter
+        : rig.Find("GearBox", name).GetComponent<RectTransform>()!.ScreenCenter;
+
+    public static TheoryData<string> OneFrameClicks() => new()
+    {
+        "tap catcher", "button", "lever label", "two lever labels", "wheel flick", "wheel let go and taken again",
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFrameClicks))]
+    public void APressAndReleaseInOneFrameWorksOnEveryKindOfControl(string control)
+    {
+        using var rig = new PagesRig(2);
+        var lever = rig.Ctx.Get("GearBox")!.GetComponent<Slider>()!;
+        var wheel = rig.Ctx.Get("Steer")!.GetComponent<SteeringWheel>()!;
+        var hub = wheel.UI_Element!.GetComponent<RectTransform>()!.ScreenCenter;
+        OneFrame(rig, (true, MidScreen), (false, MidScreen)); // the help overlay's first tap
+        Assert.True(GameManager.Is_DriveStart);
+        var gears = new List<float>();
+        lever.OnValueChanged.AddListener(gears.Add);
+        switch (control)
+        {
+            case "tap catcher":
+                // The first tap (above) started the drive; the overlay then lets taps through to the helm.
+                Assert.Equal(1, rig.Help.tapcount);
+                Assert.True(GameManager.Is_GameStart);
+                OneFrame(rig, (true, MidScreen), (false, MidScreen));
+                Assert.Equal(1, rig.Help.tapcount);
+                break;
+            case "button":
+                OneFrame(rig, (true, Center(rig, "PauseButton")), (false, Center(rig, "PauseButton")));
+                Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+                Assert.True(rig.Page(AllLevelsScene.PauseName).ActiveSelf);
+                break;
+            case "lever label":
+                OneFrame(rig, (true, Center(rig, "FULL")), (false, Center(rig, "FULL")));
+                Assert.Equal(0f, lever.Value);
+                break;
+            case "two lever labels":
+                OneFrame(rig, (true, Center(rig, "REV")), (false, Center(rig, "REV")), (true, Center(rig, "HALF")), (false, Center(rig, "HALF")));
+                Assert.Equal(new[] { 3f, 1f }, gears);
+                break;
+            case "wheel flick":
+                // Pressed at the top of the rim and let go a quarter turn clockwise, all between two frames.
+                OneFrame(rig, (true, hub + new Vector2(0f, -100f)), (false, hub + new Vector2(100f, 0f)));
+                Assert.False(wheel.wheelBeingHeld);
+                Assert.Equal(90f - wheel.wheelReleasedSpeed * rig.Step, wheel.wheelAngle, 1); // let go: runs back
+                break;
+            case "wheel let go and taken again":
+                OneFrame(rig, (true, hub + new Vector2(0f, -100f)));
+                OneFrame(rig, (false, hub + new Vector2(0f, -100f)), (true, hub + new Vector2(100f, 0f)));
+                Assert.True(wheel.wheelBeingHeld);
+                rig.Run(1f);
+                Assert.Equal(0f, wheel.wheelAngle);
+                rig.Runtime.Input.SetMouse(hub + new Vector2(0f, 100f));
+                rig.Runtime.Frame(rig.Step);
+                Assert.Equal(90f, wheel.wheelAngle, 1); // held from the new press: a quarter turn from there
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(AllLevelsScene.HelpPageName, 20f)]
+    [InlineData(AllLevelsScene.PauseName, 17f)]
+    public void TheControlsAreReadableAndEveryLineFitsItsCard(string page, float size)
+    {
+        using var rig = new PagesRig(2);
+        var keys = rig.Find(page, "Keys").GetComponent<Text>()!;
+        Assert.Equal(size, keys.FontSize);
+        // Each line of the text is one line on the card: none wraps, none is cut off at the bottom.
+        Assert.Equal(HelmKeys.ControlsHelp.Split('\n'), keys.Layout.Lines.Select(l => l.Text.TrimEnd()).ToArray());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void TheResultAndPausePagesNameTheShipAndHowSheHandles(int ship)
+    {
+        using var rig = new PagesRig(2, ship);
+        var design = ShipDesigns.For(ship);
+        foreach (var page in new[] { AllLevelsScene.LevelFailName, AllLevelsScene.LevelCompleteName, AllLevelsScene.PauseName })
+        {
+            var strip = rig.Find(page, "ShipStrip");
+            var texts = strip.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToArray();
+            Assert.Equal(new[] { design.Name, design.HandlingLine }, texts);
+        }
+        // The failure page grows the strip in with its score.
+        rig.Manager.LevelFail();
+        rig.Manager.ShowLevelFailPage();
+        var failStrip = rig.Find(AllLevelsScene.LevelFailName, "ShipStrip");
+        Assert.Equal(0f, failStrip.Transform.LocalScale.X);
+        rig.Run(3.5f);
+        Assert.Equal(1f, failStrip.Transform.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void TheFirstTapStartsTheDriveAndTheTaskBoardSlidesInThenOut()
+    {
+        using var rig = new PagesRig(2);
+        var board = TaskDisplayer.Instance!.Board!.Transform;
+        Assert.Equal(TaskDisplayer.HiddenY, board.LocalPosition.Y, 2);
+        rig.ClickAt(MidScreen);
+        Assert.True(GameManager.Is_DriveStart);
+        rig.Run(6.9f);
+        Assert.Equal(TaskDisplayer.HiddenY, board.LocalPosition.Y, 2);
+        rig.Run(0.7f);
+        Assert.Equal(TaskDisplayer.ShownY, board.LocalPosition.Y, 2);
+        rig.Run(5.5f);
+        Assert.Equal(TaskDisplayer.HiddenY, board.LocalPosition.Y, 2);
+    }
+
     [Fact]
     public void PauseThenResumeStopsAndRestartsTheGame()
     {
@@ -190,6 +314,13 @@ public sealed class PagesTests
         rig.Manager.LevelWin();
         rig.Run(1.5f);
         rig.Click(rig.Find(AllLevelsScene.LevelCompleteName, button));
+        if (button == "Btn_Next")
+        {
+            // Next passes the fact page first; its button goes on.
+            Assert.Empty(loads);
+            Assert.True(rig.Page(FactPageView.PageName).ActiveSelf);
+            rig.Click(rig.Find(FactPageView.PageName, FactPageView.ContinueName));
+        }
         Assert.Equal(new[] { (expected, 4) }, loads);
     }
 

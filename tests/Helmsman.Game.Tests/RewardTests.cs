@@ -37,7 +37,7 @@ public sealed class RewardTests
         Assert.Equal(1000, rig.Coins);
         Assert.Equal(1, rig.Runtime.Settings.GetInt(StoredKeys.DayKey));
         Assert.Equal(Start.ToString("o", CultureInfo.InvariantCulture), rig.Runtime.Settings.GetString(DailyBonusTimer.keyy));
-        Assert.Equal("1000", rig.Menu.totalscoretext!.Value);
+        Assert.Equal("1,000", rig.Menu.totalscoretext!.Value);
         Assert.Equal(DailyBonus.WonText, rig.Find(MenuScene.RewardTextName).GetComponent<Text>()!.Value);
 
         rig.Run(3f);

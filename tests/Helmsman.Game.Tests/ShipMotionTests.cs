@@ -128,8 +128,45 @@ public sealed class ShipMotionTests
         rt.Run(66, Dt);
         Assert.True(ShipController.shallowWater);
         Assert.True(ShipController.mSpeed < 0.05f, $"speed {ShipController.mSpeed}");
+
+        // Astern (the lever writes the reverse speed every frame) until every probe is over deep water.
+        var frames = 0;
+        for (; ShipController.shallowWater && frames < 60 * 20; frames++)
+        {
+            ShipController.mSpeed = -0.5f;
+            rt.Frame(Dt);
+        }
+        Assert.False(ShipController.shallowWater, "the hold ends off the shoal");
+        // Ahead again (the lever writes its throttle every frame; the hold zeroed it): the ship answers.
+        ship.input = new Vector2(0f, 0.6f);
+        rt.Run(60, Dt);
+        Assert.True(ShipController.mSpeed > 0.1f, $"sails on at {ShipController.mSpeed}");
+    }
+
+    [Theory]
+    [InlineData("door opened on the shoal", true)]
+    [InlineData("docked before the shoal", false)]
+    public void TheProbesNeverLiftAHoldTheyDidNotSet(string who, bool onShoalFirst)
+    {
+        var (rt, ship) = Make();
+        using var _ = rt;
+        var ground = new SceneObject(rt, "bank") { Layer = 8 };
+        ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(40, 2, 40));
         ground.Transform.Position = new Vector3(0, -100, 0);
-        rt.Run(120, Dt);
-        Assert.True(ShipController.shallowWater);
+        var probe = new SceneObject(ship.Object, "probe");
+        probe.Transform.LocalPosition = new Vector3(0, -2, 0);
+        ship.raycastPoints = new[] { probe.Transform };
+        ship.raycastMask = 1 << 8;
+        if (onShoalFirst)
+        {
+            ground.Transform.Position = ship.Transform.Position + new Vector3(0, -1.5f, 0);
+            rt.Run(2, Dt);
+        }
+        ShipController.shallowWater = true; // someone else's hold
+        ground.Transform.Position = ship.Transform.Position + new Vector3(0, -1.5f, 0);
+        rt.Run(2, Dt);
+        ground.Transform.Position = new Vector3(0, -100, 0);
+        rt.Run(30, Dt);
+        Assert.True(ShipController.shallowWater, who);
     }
 }

@@ -76,6 +76,28 @@ public sealed class TrafficTests
     }
 
     [Fact]
+    public void AfterAHitAndAResumeTheWarningMarginFailsTheLevelAgain()
+    {
+        using var t = new TrafficRig(Tug("Tug", 700, 300));
+        t.Rig.StartDrive();
+        t.PlaceShip(700 - 7.5f + 3f, 300);
+        t.Run(5.2f);
+        Assert.True(t.Rig.Offer.ActiveSelf);
+        t.Rig.Manager.ResumeAfterVideo();
+        t.Run(1f);
+        Assert.True(TimeManager.guiTime < 180f - 0.5f, "the clock runs again");
+
+        // Beside the tug, inside its warning margin but clear of its hull.
+        var tug = t.Get("Tug").Transform.Position;
+        t.PlaceShip(tug.X - 7.5f - 1.5f, tug.Z);
+        t.Run(0.1f);
+        Assert.True(StaticVariables.sv_levelFailed);
+        t.Run(5.2f);
+        Assert.True(t.Rig.Offer.ActiveSelf);
+        Assert.False(t.Ship.GetComponent<ShipController>()!.Enabled);
+    }
+
+    [Fact]
     public void SailingIntoACrossingShipEndsOnTheFailurePageWithTheHitReason()
     {
         // A tug crossing the player's bow a little way north of the start, slowly enough to be met.

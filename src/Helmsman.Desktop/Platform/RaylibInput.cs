@@ -1,3 +1,4 @@
+using System.Numerics;
 using Helmsman.Engine;
 using Raylib_cs;
 
@@ -6,10 +7,22 @@ namespace Helmsman.Desktop.Platform;
 /// <summary>
 /// Copies raylib's input into the engine's <see cref="InputState"/> once per frame: keys (held, and every press
 /// from raylib's queue so a tap shorter than a frame still counts), the mouse as touch 0, the wheel, gamepad 0
-/// and typed characters.
+/// and typed characters. Mouse buttons come from XInput2 where the X server has it, every press and release in
+/// order (raylib loses a pair that falls in one of its polls); elsewhere from raylib's held state.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
+    // Frames raylib may lag behind the raw events before its own state is trusted again (a lost raw event).
+    private const int DisagreeFrames = 3;
+
+    private readonly XInputButtons? _raw;
+    private readonly List<XInputButtons.Change> _changes = new();
+    private readonly bool[] _rawDown = new bool[3];
+    private readonly int[] _disagree = new int[3];
+
+    /// <summary>One line for the log: where the mouse buttons are read from.</summary>
+    public string ButtonSource { get; }
+
     private static readonly (KeyboardKey Raylib, Key Engine)[] Keys = BuildKeys();
     private readonly Dictionary<int, Key> _byCode = new();
     private readonly System.Text.StringBuilder _typed = new();
@@ -32,10 +45,17 @@ internal sealed class RaylibInput
         (Raylib_cs.GamepadButton.LeftFaceRight, Helmsman.Engine.GamepadButton.DPadRight),
     };
 
-    public RaylibInput()
+    public RaylibInput(bool rawButtons = true)
     {
         foreach (var (r, e) in Keys) _byCode[(int)r] = e;
+        var why = "not asked for";
+        _raw = rawButtons ? XInputButtons.TryOpen(out why) : null;
+        ButtonSource = _raw != null
+            ? "Input: mouse buttons from XInput2 raw events"
+            : $"Input: mouse buttons from the window ({why}); a click shorter than a frame may be missed";
     }
+
+    public void Dispose() => _raw?.Dispose();
 
     private static (KeyboardKey, Key)[] BuildKeys()
     {
@@ -59,6 +79,41 @@ internal sealed class RaylibInput
         return list.ToArray();
     }
 
+    private void PollRawButtons(InputState input, Vector2 mouse)
+    {
+        _changes.Clear();
+        _raw!.Drain(_changes);
+        var at = mouse;
+        if (_changes.Count > 0)
+        {
+            // The pointer now, not where raylib last saw it: a move and a click can come in one poll.
+            at = _raw.PointerOnScreen() - Raylib.GetWindowPosition();
+            input.SetMouse(at);
+        }
+        // Raw events come from every window on the display: a press counts only on ours.
+        var inside = at.X >= 0f && at.Y >= 0f && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight();
+        var ours = inside && (Raylib.IsWindowFocused() || Raylib.IsCursorOnScreen());
+        foreach (var c in _changes)
+        {
+            if (c.Down == _rawDown[c.Button] || (c.Down && !ours)) continue;
+            _rawDown[c.Button] = c.Down;
+            input.QueueMouseButton(c.Button, c.Down, at);
+        }
+        for (var b = 0; b < 3; b++)
+        {
+            var down = Raylib.IsMouseButtonDown((MouseButton)b);
+            if (down == _rawDown[b])
+            {
+                _disagree[b] = 0;
+                continue;
+            }
+            if (++_disagree[b] < DisagreeFrames) continue;
+            _disagree[b] = 0;
+            _rawDown[b] = down;
+            input.QueueMouseButton(b, down, mouse);
+        }
+    }
+
     public void Poll(InputState input)
     {
         // Both Enter keys are one engine key: held while either is.
@@ -69,13 +124,17 @@ internal sealed class RaylibInput
 
         var mouse = Raylib.GetMousePosition();
         input.SetMouse(mouse);
-        for (var b = 0; b < 3; b++)
+        if (_raw != null) PollRawButtons(input, mouse);
+        else
         {
-            var button = (MouseButton)b;
-            var down = Raylib.IsMouseButtonDown(button);
-            input.SetMouseButton(b, down);
-            // Pressed and already released since the last poll: keep it as a click.
-            if (!down && Raylib.IsMouseButtonPressed(button)) input.ClickMouse(b);
+            for (var b = 0; b < 3; b++)
+            {
+                var button = (MouseButton)b;
+                var down = Raylib.IsMouseButtonDown(button);
+                input.SetMouseButton(b, down);
+                // Pressed and already released since the last poll: keep it as a click.
+                if (!down && Raylib.IsMouseButtonPressed(button)) input.ClickMouse(b);
+            }
         }
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddMouseWheel(wheel);

@@ -19,11 +19,14 @@ namespace Helmsman.Engine;
 /// </list>
 /// <c>OnApplicationPause</c> and <c>OnApplicationQuit</c> reach every created component when the host reports them.
 /// Hooks a type does not override are never called and cost nothing per frame.
+/// Within each of the fixed, frame, late and GUI phases components run by <see cref="UpdateOrder"/>, lowest first;
+/// components of equal order run in the order they were last enabled.
 /// </summary>
 public abstract class Component
 {
     private SceneObject? _object;
     private bool _enabled = true;
+    private int _updateOrder;
 
     internal bool Created;
     internal bool Started;
@@ -52,6 +55,21 @@ public abstract class Component
             if (_enabled == value) return;
             _enabled = value;
             if (_object != null) Object.Runtime.UpdateEnabledState(this);
+        }
+    }
+
+    /// <summary>
+    /// Where this component runs within a phase, lowest first. State it where one behaviour must see what another
+    /// wrote in the same phase; a disable and enable keeps it, unlike the order of enabling.
+    /// </summary>
+    public int UpdateOrder
+    {
+        get => _updateOrder;
+        set
+        {
+            if (_updateOrder == value) return;
+            _updateOrder = value;
+            if (_object != null && InFrameLists) Object.Runtime.FrameOrderChanged();
         }
     }
 

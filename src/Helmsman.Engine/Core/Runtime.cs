@@ -41,6 +41,7 @@ public sealed partial class Runtime : IDisposable
     private readonly List<SceneObject> _destroyQueue = new();
     private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
     private bool _needsCompact;
+    private HookMask _unsorted;   // phases whose list has fallen out of update order
     private readonly Dictionary<Type, object> _services = new();
 
     public Runtime(RuntimeOptions? options = null)
@@ -140,6 +141,12 @@ public sealed partial class Runtime : IDisposable
 
     private void RunHooks(List<Component> list, HookMask hook)
     {
+        // Sorted only here, between phases, so a list is never reordered while it is being walked.
+        if ((_unsorted & hook) != 0)
+        {
+            _unsorted &= ~hook;
+            SortByUpdateOrder(list);
+        }
         var n = list.Count;
         for (var i = 0; i < n; i++)
         {
@@ -160,6 +167,30 @@ public sealed partial class Runtime : IDisposable
                 HookFailed(c, hook, ex);
             }
         }
+    }
+
+    /// <summary>Stable insertion sort: the lists are nearly sorted, and it allocates nothing.</summary>
+    private static void SortByUpdateOrder(List<Component> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].UpdateOrder > c.UpdateOrder)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    internal void FrameOrderChanged() => _unsorted = HookMask.Update | HookMask.LateUpdate | HookMask.FixedUpdate | HookMask.Gui;
+
+    private void AddToFrameList(List<Component> list, Component c, HookMask hook)
+    {
+        if (list.Count > 0 && list[^1].UpdateOrder > c.UpdateOrder) _unsorted |= hook;
+        list.Add(c);
     }
 
     private void HookFailed(Component c, HookMask hook, Exception ex)
@@ -219,10 +250,10 @@ public sealed partial class Runtime : IDisposable
         if (!c.InFrameLists && (c.Hooks & (HookMask.Update | HookMask.LateUpdate | HookMask.FixedUpdate | HookMask.Gui)) != 0)
         {
             c.InFrameLists = true;
-            if ((c.Hooks & HookMask.Update) != 0) _update.Add(c);
-            if ((c.Hooks & HookMask.LateUpdate) != 0) _late.Add(c);
-            if ((c.Hooks & HookMask.FixedUpdate) != 0) _fixed.Add(c);
-            if ((c.Hooks & HookMask.Gui) != 0) _gui.Add(c);
+            if ((c.Hooks & HookMask.Update) != 0) AddToFrameList(_update, c, HookMask.Update);
+            if ((c.Hooks & HookMask.LateUpdate) != 0) AddToFrameList(_late, c, HookMask.LateUpdate);
+            if ((c.Hooks & HookMask.FixedUpdate) != 0) AddToFrameList(_fixed, c, HookMask.FixedUpdate);
+            if ((c.Hooks & HookMask.Gui) != 0) AddToFrameList(_gui, c, HookMask.Gui);
         }
         if (!c.Started && !c.PendingStart)
         {

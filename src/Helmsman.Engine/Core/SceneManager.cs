@@ -48,6 +48,12 @@ public sealed class SceneManager
         _builders[name] = (_order.IndexOf(name), build);
     }
 
+    /// <summary>Forget a scene, so a host (or a test) can run without it; build indices of the others stay as they were.</summary>
+    public void Unregister(string name)
+    {
+        if (_builders.Remove(name)) _order.Remove(name);
+    }
+
     /// <summary>Another name for a registered scene.</summary>
     public void RegisterAlias(string alias, string target) => _aliases[alias] = target;
 

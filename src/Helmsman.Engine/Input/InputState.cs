@@ -27,9 +27,18 @@ public enum GamepadButton
 }
 
 /// <summary>
+/// A press or release of a pointer, in the order they happened: a mouse button (the left one is finger 0, the
+/// others −1 and never a pointer) or a finger, at its screen position in pixels from the top-left.
+/// </summary>
+public readonly record struct PointerEvent(int FingerId, int Button, bool Down, Vector2 Position);
+
+/// <summary>
 /// Input as the game reads it. The host (or a test) writes the current state before each frame with the
 /// <c>Set…</c>/<c>Press…</c> calls; the frame turns it into held, pressed-this-frame and released-this-frame.
 /// The mouse's left button is touch 0; the back key is Escape.
+/// Presses and releases are also kept in order as <see cref="PointerEvents"/>: a host that sees each one (even a
+/// press and release between two frames) queues them with <see cref="QueueMouseButton"/>; a host that only knows
+/// the held state gets the same events made from the changes of that state.
 /// </summary>
 public sealed class InputState
 {
@@ -46,8 +55,13 @@ public sealed class InputState
     private readonly float[] _axes = new float[6];
     private readonly bool[] _mouseNow = new bool[MouseButtons];
     private readonly bool[] _mousePrev = new bool[MouseButtons];
-    private readonly bool[] _mouseQueuedClick = new bool[MouseButtons];
-    private readonly bool[] _mouseClickThisFrame = new bool[MouseButtons];
+    private readonly bool[] _mousePressedThisFrame = new bool[MouseButtons];
+    private readonly bool[] _mouseReleasedThisFrame = new bool[MouseButtons];
+    private readonly bool[] _mouseQueued = new bool[MouseButtons];
+    private readonly bool[] _mouseRunning = new bool[MouseButtons];
+    // Queued by the host between frames; this frame's, in order, once the frame begins.
+    private readonly List<PointerEvent> _queuedEvents = new();
+    private readonly List<PointerEvent> _events = new();
     private readonly List<Touch> _touches = new();
     private readonly List<(int Id, Vector2 Pos)> _fingersNow = new();
     private readonly List<(int Id, Vector2 Pos)> _fingersPrev = new();
@@ -70,6 +84,7 @@ public sealed class InputState
     private string _textTyped = "";
     private bool _anyKeyDown;
     private static readonly IReadOnlyList<Touch> NoTouches = Array.Empty<Touch>();
+    private static readonly IReadOnlyList<PointerEvent> NoEvents = Array.Empty<PointerEvent>();
     public bool GamepadConnected { get; private set; }
 
     /// <summary>Characters typed this frame (the on-screen keyboard's text, on the desktop the keyboard's).</summary>
@@ -79,6 +94,9 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => Blocked ? NoTouches : _touches;
 
     public int TouchCount => Blocked ? 0 : _touches.Count;
+
+    /// <summary>This frame's presses and releases of the mouse buttons and fingers, in the order they happened.</summary>
+    public IReadOnlyList<PointerEvent> PointerEvents => Blocked ? NoEvents : _events;
 
     public bool AnyKeyDown => !Blocked && _anyKeyDown;
 
@@ -102,10 +120,20 @@ public sealed class InputState
         _mouseNow[0] = leftDown;
     }
 
-    /// <summary>A click whose press and release both fell between two frames.</summary>
+    /// <summary>
+    /// One press or release of a mouse button as the window reported it, at <paramref name="position"/>. Queued
+    /// events decide the button's state for the frame: a press and release before the next frame are a click.
+    /// </summary>
+    public void QueueMouseButton(int button, bool down, Vector2 position)
+    {
+        if ((uint)button < MouseButtons) _queuedEvents.Add(new PointerEvent(button == 0 ? 0 : -1, button, down, position));
+    }
+
+    /// <summary>A click whose press and release both fell between two frames, where the mouse is.</summary>
     public void ClickMouse(int button = 0)
     {
-        if ((uint)button < MouseButtons) _mouseQueuedClick[button] = true;
+        QueueMouseButton(button, true, _mousePos);
+        QueueMouseButton(button, false, _mousePos);
     }
 
     public void AddMouseWheel(float delta) => _wheelPending += delta;
@@ -152,13 +180,11 @@ public sealed class InputState
     /// <summary>Say that this frame's back key closed something, so nothing else answers it.</summary>
     public void UseBackKey() => BackUsed = true;
 
-    public bool GetMouseButton(int button) => !Blocked && (uint)button < MouseButtons && (_mouseNow[button] || _mouseClickThisFrame[button]);
+    public bool GetMouseButton(int button) => !Blocked && (uint)button < MouseButtons && (_mouseNow[button] || _mousePressedThisFrame[button]);
 
-    public bool GetMouseButtonDown(int button) =>
-        !Blocked && (uint)button < MouseButtons && ((_mouseNow[button] && !_mousePrev[button]) || _mouseClickThisFrame[button]);
+    public bool GetMouseButtonDown(int button) => !Blocked && (uint)button < MouseButtons && _mousePressedThisFrame[button];
 
-    public bool GetMouseButtonUp(int button) =>
-        !Blocked && (uint)button < MouseButtons && ((!_mouseNow[button] && _mousePrev[button]) || (_mouseClickThisFrame[button] && !_mouseNow[button]));
+    public bool GetMouseButtonUp(int button) => !Blocked && (uint)button < MouseButtons && _mouseReleasedThisFrame[button];
 
     public float GetAxis(GamepadAxis axis) => !Blocked && GamepadConnected ? _axes[(int)axis] : 0f;
 
@@ -181,17 +207,49 @@ public sealed class InputState
             _keyQueuedPress[i] = false;
             if ((_keyNow[i] && !_keyPrev[i]) || _keyPressedThisFrame[i]) _anyKeyDown = true;
         }
-        for (var i = 0; i < MouseButtons; i++)
-        {
-            _mouseClickThisFrame[i] = _mouseQueuedClick[i] && !_mouseNow[i] && !_mousePrev[i];
-            _mouseQueuedClick[i] = false;
-        }
+        TakeMouseEvents();
         _mouseDelta = _mousePos - _mousePrevPos;
         _mouseWheel = _wheelPending;
         _wheelPending = 0f;
         _textTyped = _typed.Length == 0 ? "" : _typed.ToString();
         _typed.Clear();
         BuildTouches();
+    }
+
+    /// <summary>
+    /// This frame's mouse events: the queued ones that change the button (a second press while down is dropped);
+    /// for a button with none queued, its state change since the last frame, at the mouse's position. Queued
+    /// events leave the button as the last of them did.
+    /// </summary>
+    private void TakeMouseEvents()
+    {
+        _events.Clear();
+        Array.Copy(_mousePrev, _mouseRunning, MouseButtons);
+        Array.Clear(_mouseQueued);
+        Array.Clear(_mousePressedThisFrame);
+        Array.Clear(_mouseReleasedThisFrame);
+        for (var i = 0; i < _queuedEvents.Count; i++)
+        {
+            var e = _queuedEvents[i];
+            _mouseQueued[e.Button] = true;
+            if (_mouseRunning[e.Button] == e.Down) continue;
+            _mouseRunning[e.Button] = e.Down;
+            AddMouseEvent(e);
+        }
+        _queuedEvents.Clear();
+        for (var b = 0; b < MouseButtons; b++)
+        {
+            if (_mouseQueued[b]) _mouseNow[b] = _mouseRunning[b];
+            else if (_mouseNow[b] != _mousePrev[b]) AddMouseEvent(new PointerEvent(b == 0 ? 0 : -1, b, _mouseNow[b], _mousePos));
+        }
+    }
+
+    private void AddMouseEvent(PointerEvent e)
+    {
+        if (e.Down) _mousePressedThisFrame[e.Button] = true;
+        else _mouseReleasedThisFrame[e.Button] = true;
+        // The mouse is a pointer only while no finger is on the screen.
+        if (e.FingerId == 0 && _fingersNow.Count == 0 && _fingersPrev.Count == 0) _events.Add(e);
     }
 
     /// <summary>Called by the runtime after the frame so edges are measured from this frame's state.</summary>
@@ -201,7 +259,9 @@ public sealed class InputState
         Array.Copy(_mouseNow, _mousePrev, MouseButtons);
         Array.Copy(_padNow, _padPrev, PadButtonCount);
         Array.Clear(_keyPressedThisFrame);
-        Array.Clear(_mouseClickThisFrame);
+        Array.Clear(_mousePressedThisFrame);
+        Array.Clear(_mouseReleasedThisFrame);
+        _events.Clear();
         _mousePrevPos = _mousePos;
         _fingersPrev.Clear();
         _fingersPrev.AddRange(_fingersNow);
@@ -215,7 +275,11 @@ public sealed class InputState
             foreach (var (id, pos) in _fingersNow)
             {
                 var prev = FindPrev(id);
-                if (prev == null) _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+                if (prev == null)
+                {
+                    _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Began));
+                    _events.Add(new PointerEvent(id, 0, true, pos));
+                }
                 else
                 {
                     var d = pos - prev.Value;
@@ -223,12 +287,16 @@ public sealed class InputState
                 }
             }
             foreach (var (id, pos) in _fingersPrev)
-                if (!HasNow(id)) _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
+            {
+                if (HasNow(id)) continue;
+                _touches.Add(new Touch(id, pos, Vector2.Zero, TouchPhase.Ended));
+                _events.Add(new PointerEvent(id, 0, false, pos));
+            }
             return;
         }
-        // The mouse is one finger.
-        if (_mouseClickThisFrame[0])
-            _touches.Add(new Touch(0, _mousePos, Vector2.Zero, TouchPhase.Began));
+        // The mouse is one finger; a press this frame begins its touch even if it was let go again.
+        if (_mousePressedThisFrame[0])
+            _touches.Add(new Touch(0, _mousePos, _mouseNow[0] ? _mouseDelta : Vector2.Zero, TouchPhase.Began));
         else if (_mouseNow[0])
             _touches.Add(new Touch(0, _mousePos, _mouseDelta, !_mousePrev[0] ? TouchPhase.Began : _mouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         else if (_mousePrev[0])

@@ -7,6 +7,8 @@ namespace Helmsman.Engine;
 /// immediate-mode <see cref="Gui"/>. Each frame, before the frame hooks, every touch (the mouse is touch 0) is
 /// hit-tested against the raycast targets (higher canvases first, later siblings and children before their
 /// parents) and its press, drags, release and click go to the nearest handler up the tree from what it hit.
+/// Presses and releases come from <see cref="InputState.PointerEvents"/> in the order they happened, so several
+/// in one frame each count; then the pointers still down are dragged to where they are.
 /// Drags and the release keep going to the object that took the press, wherever the pointer goes.
 /// </summary>
 public sealed class UiSystem
@@ -199,6 +201,26 @@ public sealed class UiSystem
             if (!ps.Data.IsPressed) ps.OverUi = false;
         }
         var input = _runtime.Input;
+        // Presses and releases first, each in the order it happened, so a press and release that fell between
+        // two frames is a whole click, and a release and a new press are two.
+        var events = input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            var ps = GetState(e.FingerId);
+            ps.Seen = true;
+            if (e.Down)
+            {
+                if (ps.Data.IsPressed) Release(ps, ps.Data.Position, click: false);
+                Press(ps, e.Position);
+            }
+            else if (ps.Data.IsPressed)
+            {
+                if (e.Position != ps.Data.Position) Move(ps, e.Position);
+                Release(ps, e.Position, click: true);
+            }
+        }
+        // Then where each finger still down has got to.
         var touches = input.Touches;
         for (var i = 0; i < touches.Count; i++)
         {
@@ -207,22 +229,10 @@ public sealed class UiSystem
             ps.Seen = true;
             switch (t.Phase)
             {
-                case TouchPhase.Began:
-                    if (ps.Data.IsPressed) Release(ps, ps.Data.Position, click: false);
-                    Press(ps, t.Position);
-                    // The mouse pressed and released between two frames: the whole click is this frame.
-                    if (t.FingerId == 0 && input.GetMouseButtonUp(0)) Release(ps, t.Position, click: true);
-                    break;
-                case TouchPhase.Moved:
-                    if (ps.Data.IsPressed) Move(ps, t.Position);
-                    break;
-                case TouchPhase.Stationary:
-                    if (ps.Data.IsPressed) ps.Data.Delta = Vector2.Zero;
-                    break;
-                case TouchPhase.Ended:
+                case TouchPhase.Began or TouchPhase.Moved or TouchPhase.Stationary:
                     if (!ps.Data.IsPressed) break;
                     if (t.Position != ps.Data.Position) Move(ps, t.Position);
-                    Release(ps, t.Position, click: true);
+                    else ps.Data.Delta = Vector2.Zero;
                     break;
                 case TouchPhase.Canceled:
                     if (ps.Data.IsPressed) Release(ps, t.Position, click: false);

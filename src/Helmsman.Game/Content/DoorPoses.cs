@@ -4,7 +4,7 @@ namespace Helmsman.Game;
 
 /// <summary>
 /// The door poses of a ship model, in the frame of the door parts' parent (the ship's "Bobble", which sits at the
-/// ship's origin): the values of <see cref="ShipResponse"/>'s pose fields. The door is a gate in the port bulwark:
+/// ship's origin): the values of <c>ShipResponse</c>'s pose fields. The door is a gate in the port bulwark:
 /// the leaf ("DoorScale", tagged "Door") is hinged along its bottom edge and drops outward to lie flat, and a
 /// gangway plank ("DoorSetup", its length along its local y, turned so that y points to port) slides out under it
 /// and grows from nothing to full length.
@@ -74,17 +74,4 @@ public sealed record DoorPoses
         GateWidth = GateOpening,
         GateHeight = LeafHeight,
     };
-
-    /// <summary>Copy these poses into a ship's contact behaviour.</summary>
-    public void ApplyTo(ShipResponse response)
-    {
-        response.SetupClosed = SetupClosed;
-        response.SetupOutBoarding = SetupOutBoarding;
-        response.SetupOutAlighting = SetupOutAlighting;
-        response.SetupOpenScaleY = SetupOpenScaleY;
-        response.LeafClosed = LeafClosed;
-        response.LeafOut = LeafOut;
-        response.LeafOpenAngles = LeafOpenAngles;
-        response.LeafClosedZ = LeafClosedZ;
-    }
 }

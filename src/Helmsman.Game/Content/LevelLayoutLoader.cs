@@ -26,10 +26,14 @@ public static class LevelLayoutLoader
         {
             throw new LevelLayoutException(name, "the layout file is missing or cannot be read (" + e.Message + ")", e);
         }
-        return Parse(text, name);
+        return Parse(text, name, level);
     }
 
-    public static LevelLayout Parse(string json, string sourceName)
+    /// <summary>
+    /// Reads a layout; <paramref name="expectedLevel"/>, when given, is the level the file is named for, and a
+    /// "level" inside that says otherwise is an error rather than a level played under the wrong goals.
+    /// </summary>
+    public static LevelLayout Parse(string json, string sourceName, int? expectedLevel = null)
     {
         JsonDocument doc;
         try
@@ -45,7 +49,10 @@ public static class LevelLayoutLoader
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new LevelLayoutException(sourceName, "the top level must be an object");
             var r = new Reader(sourceName);
+            r.NoDuplicateKeys(root, "the layout");
             var level = r.Int(root, "level", "the layout");
+            if (expectedLevel is int expected && level != expected)
+                throw new LevelLayoutException(sourceName, $"\"level\" is {level}, but this file is the layout of level {expected}");
             var objects = new List<LayoutObject>();
             if (!root.TryGetProperty("objects", out var objs) || objs.ValueKind != JsonValueKind.Array)
                 throw new LevelLayoutException(sourceName, "\"objects\" must be a list");
@@ -58,6 +65,7 @@ public static class LevelLayoutLoader
                 var k = 0;
                 foreach (var s in ap.EnumerateArray()) route.Add(r.Step(s, k++));
             }
+            r.ReadingLayout();
             var layout = new LevelLayout(level, r.Str(root, "title", $"Level {level}"), r.Str(root, "sky", "day"),
                 r.Str(root, "weather", "none"), r.Float(root, "waterLevel", DefaultWaterLevel), objects, route, sourceName);
             Validate(layout);
@@ -65,37 +73,60 @@ public static class LevelLayoutLoader
         }
     }
 
+    // A fault list this long is a file gone wrong as a whole; the first few say enough.
+    private const int FaultsInMessage = 4;
+
+    /// <summary>What must hold before a layout is built at all: bounded sizes, and piers a level can be won with.</summary>
     private static void Validate(LevelLayout l)
     {
-        var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var o in l.Objects)
-            if (o is PierObject && !names.Add(o.Name))
-                throw new LevelLayoutException(l.SourceName, $"two piers are named '{o.Name}'");
-        foreach (var s in l.Route)
-            if (s.Action == AutopilotAction.Dock && !l.Objects.Any(o => o is PierObject && o.Name == s.Pier))
-                throw new LevelLayoutException(l.SourceName, $"the autopilot docks at '{s.Pier}', which is not a pier of this level");
-        var drops = l.Objects.OfType<PierObject>().Where(p => p.Kind == PierKind.Drop).Select(p => p.Stop).OrderBy(s => s).ToList();
-        for (var i = 0; i < drops.Count; i++)
-            if (drops[i] != i) throw new LevelLayoutException(l.SourceName, "drop-off piers must be numbered as stops 0, 1, 2 … without gaps");
-        if (drops.Count > 3) throw new LevelLayoutException(l.SourceName, "a level has at most three stops");
+        var faults = LevelRules.Check(l, LevelRules.Loadable, facts: null);
+        if (faults.Count == 0) return;
+        var shown = string.Join("; ", faults.Take(FaultsInMessage));
+        if (faults.Count > FaultsInMessage) shown += $"; and {faults.Count - FaultsInMessage} more";
+        throw new LevelLayoutException(l.SourceName, shown);
     }
 
     private sealed class Reader
     {
         private readonly string _src;
 
+        // The object being read, so a bad value names it.
+        private string _at = "the layout";
+
         public Reader(string src) => _src = src;
 
+        /// <summary>Back to the layout's own fields after its objects.</summary>
+        public void ReadingLayout() => _at = "the layout";
+
         private LevelLayoutException Fail(string what) => new(_src, what);
+
+        /// <summary>A key given twice would silently lose one of its values: an error instead.</summary>
+        public void NoDuplicateKeys(JsonElement o, string at)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in o.EnumerateObject())
+                if (!seen.Add(p.Name)) throw Fail($"{at}: \"{p.Name}\" is given twice");
+        }
+
+        private static bool TryNumber(JsonElement v, out float f)
+        {
+            f = 0f;
+            if (!v.TryGetDouble(out var d) || !double.IsFinite(d) || Math.Abs(d) > float.MaxValue) return false;
+            f = (float)d;
+            return true;
+        }
 
         public LayoutObject Object(JsonElement o, int index)
         {
             var at = $"object {index}";
+            _at = at;
             if (o.ValueKind != JsonValueKind.Object) throw Fail($"{at} is not an object");
+            NoDuplicateKeys(o, at);
             var kind = Str(o, "kind", "");
             if (kind.Length == 0) throw Fail($"{at} has no \"kind\"");
             var name = Str(o, "name", $"{kind}{index}");
             at = $"{at} ('{name}')";
+            _at = at;
             var pos = new Vector2(Float(o, "x", 0f), Float(o, "z", 0f));
             var yaw = Float(o, "yaw", 0f);
             return kind switch
@@ -124,7 +155,9 @@ public static class LevelLayoutLoader
         public AutopilotStep Step(JsonElement s, int index)
         {
             var at = $"autopilot step {index}";
+            _at = at;
             if (s.ValueKind != JsonValueKind.Object) throw Fail($"{at} is not an object");
+            NoDuplicateKeys(s, at);
             if (s.TryGetProperty("dock", out var d))
             {
                 if (d.ValueKind != JsonValueKind.String) throw Fail($"{at}: \"dock\" must name a pier");
@@ -152,9 +185,8 @@ public static class LevelLayoutLoader
         public float Float(JsonElement o, string key, float fallback)
         {
             if (!o.TryGetProperty(key, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.Number) throw Fail($"\"{key}\" must be a number, not {v.ValueKind.ToString().ToLowerInvariant()}");
-            var f = v.GetSingle();
-            if (!float.IsFinite(f)) throw Fail($"\"{key}\" must be a finite number");
+            if (v.ValueKind != JsonValueKind.Number) throw Fail($"{_at}: \"{key}\" must be a number, not {v.ValueKind.ToString().ToLowerInvariant()}");
+            if (!TryNumber(v, out var f)) throw Fail($"{_at}: \"{key}\" must be a finite number");
             return f;
         }
 
@@ -168,7 +200,7 @@ public static class LevelLayoutLoader
         public string Str(JsonElement o, string key, string fallback)
         {
             if (!o.TryGetProperty(key, out var v)) return fallback;
-            if (v.ValueKind != JsonValueKind.String) throw Fail($"\"{key}\" must be text");
+            if (v.ValueKind != JsonValueKind.String) throw Fail($"{_at}: \"{key}\" must be text");
             return v.GetString() ?? fallback;
         }
 
@@ -179,7 +211,7 @@ public static class LevelLayoutLoader
             {
                 JsonValueKind.True => true,
                 JsonValueKind.False => false,
-                _ => throw Fail($"\"{key}\" must be true or false"),
+                _ => throw Fail($"{_at}: \"{key}\" must be true or false"),
             };
         }
 
@@ -204,7 +236,8 @@ public static class LevelLayoutLoader
             var x = p[0];
             var z = p[1];
             if (x.ValueKind != JsonValueKind.Number || z.ValueKind != JsonValueKind.Number) throw Fail($"{at}: a point is [x, z] of numbers");
-            return new Vector2(x.GetSingle(), z.GetSingle());
+            if (!TryNumber(x, out var px) || !TryNumber(z, out var pz)) throw Fail($"{at}: a point must be finite numbers");
+            return new Vector2(px, pz);
         }
     }
 }

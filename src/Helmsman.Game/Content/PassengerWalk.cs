@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Helmsman.Game;
 
 /// <summary>
-/// Where passengers walk, in the ship's local frame: the values of <see cref="PassengersInOut"/>'s walk fields.
+/// Where passengers walk, in the ship's local frame: the values of <c>PassengersInOut</c>'s walk fields.
 /// Boarding figures come from a pier alongside the ship's port (−x) side, over the gangway and through the gate,
 /// and end on the deck inside the hull; alighting figures walk from the deck out over the gangway onto the pier.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed record PassengerWalk
 
     /// <summary>
     /// Headings (degrees about y, in the ship's frame) that face the way each walk goes: boarding walks head to
-    /// starboard (+x), alighting walks to port. <see cref="FigureWalk"/> turns a walking figure to face its
+    /// starboard (+x), alighting walks to port. <c>FigureWalk</c> turns a walking figure to face its
     /// motion anyway, whatever rotation its walk was given.
     /// </summary>
     public required float BoardYaw { get; init; }
@@ -44,14 +44,4 @@ public sealed record PassengerWalk
         BoardYaw = 90f,
         AlightYaw = 270f,
     };
-
-    /// <summary>Copy these targets into the level's passenger walker.</summary>
-    public void ApplyTo(PassengersInOut walker)
-    {
-        walker.BoardTarget = BoardTarget;
-        walker.BoardHeightFirst = BoardHeightFirst;
-        walker.BoardHeightLater = BoardHeightLater;
-        walker.AlightTargetFirst = AlightTargetFirst;
-        walker.AlightTargetLater = AlightTargetLater;
-    }
 }

@@ -34,10 +34,10 @@ public sealed record ShipDesign
 
     public required ShipColours Colours { get; init; }
 
-    /// <summary>Metres per second at full speed (<see cref="GameShip.maxMovementSpeed"/>).</summary>
+    /// <summary>Metres per second at full speed (<c>GameShip.maxMovementSpeed</c>).</summary>
     public required float maxMovementSpeed { get; init; }
 
-    /// <summary>Degrees per second at full helm (<see cref="GameShip.maxTurningSpeed"/>).</summary>
+    /// <summary>Degrees per second at full helm (<c>GameShip.maxTurningSpeed</c>).</summary>
     public required float maxTurningSpeed { get; init; }
 
     /// <summary>One line on why the ship handles as it does, shown beside its figures.</summary>

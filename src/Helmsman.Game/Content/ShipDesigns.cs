@@ -16,7 +16,7 @@ public static class ShipDesigns
     /// The pier deck height the walk targets end on, above the waterline: a little below the sill, so the
     /// gangway's end rests on the pier instead of sinking into it.
     /// </summary>
-    public const float PierDeckHeight = 1.3f;
+    public const float PierDeckHeight = PierGeometry.DeckHeight;
 
     /// <summary>
     /// How far off the pier edge a docked ship's port side may lie for the gangway to reach: between these two,

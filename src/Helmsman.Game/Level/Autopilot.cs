@@ -37,8 +37,11 @@ public sealed class Autopilot : Behaviour
     private PierObject? _pier;
     private int _pierStep = -1;
     private SteeringWheel? _wheel;
+    private GameSession? _session;
 
     public AutopilotStep? Current => StepIndex < Route.Count ? Route[StepIndex] : null;
+
+    public Autopilot() => UpdateOrder = HelmOrder.Input;
 
     public override void OnUpdate()
     {
@@ -48,6 +51,14 @@ public sealed class Autopilot : Behaviour
         var wheel = _wheel;
         var lever = GearSystem.Instance?.gearSlider;
         if (ship == null || wheel == null || lever == null || Finished) return;
+        _session ??= GameSession.Of(Runtime);
+        if (_session.Outcome != SessionOutcome.None)
+        {
+            // The level is won or has failed: hands off until it is resumed.
+            lever.Value = 2;
+            Release(wheel);
+            return;
+        }
         if (!GameManager.Is_GameStart)
         {
             Hold(wheel, 0f);
@@ -112,7 +123,7 @@ public sealed class Autopilot : Behaviour
         var yaw = pier.Yaw * MathX.Deg2Rad;
         var along = new Vector2(MathF.Sin(yaw), MathF.Cos(yaw));
         var right = new Vector2(along.Y, -along.X);
-        var lane = pier.Side * (LevelBuilder.DeckInnerEdge - DockGap + design.DoorSideX);
+        var lane = pier.Side * (PierGeometry.DeckInnerEdge - DockGap + design.DoorSideX);
         var pos = new Vector2(ship.Position.X, ship.Position.Z);
         var s = Vector2.Dot(pos - pier.Position, along);
         return pier.Position + right * lane + along * (s + DockLeadIn);

@@ -51,6 +51,9 @@ public sealed class GameManager : Behaviour
 
     private StoredSettings Prefs => Runtime.Settings;
 
+    /// <summary>Where this run's outcome is raised; the result line, the autopilot and the HUD read it there.</summary>
+    private GameSession Session => GameSession.Of(Runtime);
+
     // ----- creation and start -----
 
     public override void OnCreate()
@@ -171,6 +174,8 @@ public sealed class GameManager : Behaviour
         Is_GameStart = true;
         Is_DriveStart = true;
         foreach (var s in mySteer_Slider) s?.SetActive(true);
+        TaskDisplayer.Instance?.ShowTarget();
+        Log.Info($"GameManager: drive started in level {PresentLevel}");
     }
 
     public void MyCarGui_Go()
@@ -185,9 +190,9 @@ public sealed class GameManager : Behaviour
         Is_GameStart = false;
         ShipController.shallowWater = true;
         // A win refused because the level already failed leaves the outcome flag clear, so that failure
-        // can still be shown.
-        StaticVariables.sv_levelComplete = false;
-        if (StaticVariables.sv_levelFailed) return;
+        // can still be shown. A paid win keeps it set: nothing may fail a won level, and it is paid once.
+        if (StaticVariables.sv_levelFailed || StaticVariables.sv_levelComplete) return;
+        StaticVariables.sv_levelComplete = true;
         SetActive(Controls_UI, false);
         SetActive(TaskDisplay_UI, false);
 
@@ -197,7 +202,7 @@ public sealed class GameManager : Behaviour
         SaveScore();
 
         MyReward = WinCoins;
-        Prefs.SetInt(StoredKeys.Coins, Prefs.GetInt(StoredKeys.Coins) + WinCoins);
+        StoreManager.Credit(Prefs, WinCoins);
         SetActive(LevelComplete_UI, true);
 
         // An absent or broken value counts as level 1 open, so a first win opens level 2.
@@ -209,11 +214,14 @@ public sealed class GameManager : Behaviour
         LC_BGS?.Play();
         FadeMusic(LC_BGS);
         PluginManager.Instance?.ShowLevelCompletedInterstitialAd();
+        Session.Won(WinCoins, WinBonusScore + WinLevelScore);
         Log.Info($"GameManager: level {PresentLevel} won");
     }
 
     public void LevelFail()
     {
+        // A won level stays won: a collision or time-out in its last seconds must not cover the page.
+        if (StaticVariables.sv_levelComplete) return;
         Is_GameStart = false;
         ShipController.shallowWater = true;
         StaticVariables.sv_levelFailed = true;
@@ -224,6 +232,7 @@ public sealed class GameManager : Behaviour
         LF_BGS?.Play();
         FadeMusic(LF_BGS);
         SetActive(WatchVideoPage, true);
+        Session.Failed(FailureReason.PageText(FailureReason.Current()));
         Log.Info($"GameManager: level {PresentLevel} failed");
     }
 
@@ -240,6 +249,7 @@ public sealed class GameManager : Behaviour
     /// </summary>
     public void TrafficContact(SceneObject? trafficShip, SceneObject player)
     {
+        if (StaticVariables.sv_levelComplete) return;
         Trig_LC.IsHit = true;
         if (CraneCameraControl.obj != null) CraneCameraControl.obj.islevelFial = true;
         MyCarGui_Go();
@@ -262,12 +272,8 @@ public sealed class GameManager : Behaviour
     {
         SetActive(WatchVideoPage, false);
         ResetShip();
-        PickUpPointsCount = PickUpPointsCount switch
-        {
-            2 => 1,
-            3 => 2,
-            _ => 0,
-        };
+        // The stop count is kept: a drop-off pier is used up once docked, so stepping the count back after a
+        // failure between stops would leave the last pier one drop short of the level's stops for good.
     }
 
     public void ResetShip()
@@ -275,9 +281,12 @@ public sealed class GameManager : Behaviour
         Is_GameStart = true;
         ShipController.shallowWater = false;
         StaticVariables.sv_levelFailed = false;
+        // The hit is forgiven with the resume, so the next contact runs the whole failure again.
+        Trig_LC.IsHit = false;
         Time.TimeScale = 1f;
         StaticVariables.sv_levelComplete = false;
         Is_DriveStart = true;
+        Session.Resumed();
         SetActive(Controls_UI, true);
         SetActive(TaskDisplay_UI, true);
         SetActive(WatchVideoPage, false);
@@ -327,6 +336,7 @@ public sealed class GameManager : Behaviour
     {
         SetActive(Controls_UI, false);
         SetActive(Pause_UI, true);
+        Log.Info("GameManager: paused");
     }
 
     public void PauseGo()

@@ -15,8 +15,7 @@ public sealed class LevelCompletePage : Behaviour
     public override void OnStart()
     {
         Instance = this;
-        // The controller has already cleared the outcome flag after a paid win, so the level score is shown
-        // from the win itself rather than left at the page's placeholder.
+        // The level score is shown from the win itself rather than left at the page's placeholder.
         Set(LevelScore_V, GameManager.LEVELSCORE.ToString());
         Set(BonusScore_V, GameManager.BONUSSCORE.ToString());
         Set(TotalScore_V, GameManager.TOTALSCORE.ToString());

@@ -17,7 +17,7 @@ public sealed class LevelFailPage : Behaviour
     {
         if (StaticVariables.sv_levelFailed) LvlFscore = Runtime.Settings.GetInt(StoredKeys.TotalScore);
         if (TotalScore_V != null) TotalScore_V.Value = LvlFscore.ToString();
-        var reason = FailureReason.PageText(FailureReason.Current());
+        var reason = GameSession.Of(Runtime).FailureReason ?? FailureReason.PageText(FailureReason.Current());
         if (reason != null && MatterReason != null) MatterReason.Value = reason;
         var nB = Btns.Length;
         var nP = Panel_Tit.Length;

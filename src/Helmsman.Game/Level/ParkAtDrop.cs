@@ -14,25 +14,27 @@ public sealed class ParkAtDrop : DockingZone
     {
         // The zone is destroyed at the end of the frame; a second marker entry in the same step must not count twice.
         if (!ShipFront || !ShipBack || _used) return;
-        _used = true;
-        Object.Destroy();
-        GameManager.PickUpPointsCount += 1;
-        var lastStop = GameManager.PickUpPointsCount == GameManager.PickUpPoints;
+        var lastStop = GameManager.PickUpPointsCount + 1 == GameManager.PickUpPoints;
         if (my_ship != null) my_ship.IsKinematic = true;
         ShipController.shallowWater = true;
         GameManager.Instance?.MyCarGui_Go();
+        if (lastStop && !GameManager.AllStarsCollected)
+        {
+            // The drop is refused, not made: the pier stays, so after a resume the ship can fetch the missing
+            // stars and come back to it.
+            StaticVariables.sv_levelFailed = true;
+            GameManager.Instance?.LevelFail();
+            return;
+        }
+        _used = true;
+        Object.Destroy();
+        GameManager.PickUpPointsCount += 1;
         if (!lastStop)
         {
             ShipResponse.Instance?.Call_PassengersToDrop(lastStop: false);
             return;
         }
         GameManager.PickUpPointsCount = 0;
-        if (GameManager.AllStarsCollected)
-        {
-            ShipResponse.Instance?.Call_PassengersToDrop(lastStop: true);
-            return;
-        }
-        StaticVariables.sv_levelFailed = true;
-        GameManager.Instance?.LevelFail();
+        ShipResponse.Instance?.Call_PassengersToDrop(lastStop: true);
     }
 }

@@ -52,7 +52,7 @@ public sealed class ShipResponse : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         var o = other.Object;
-        if (o.Tag == "AI_SHIP")
+        if (o.Tag == "AI_SHIP" && !StaticVariables.sv_levelComplete)
         {
             // The warning volume leads to the same failure as a collision instead of leaving the level stuck.
             StaticVariables.sv_levelFailed = true;

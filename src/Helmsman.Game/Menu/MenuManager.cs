@@ -240,7 +240,7 @@ public sealed class MenuManager : Behaviour
         var coins = StoreManager.GetCash(Runtime.Settings);
         if (coins == _shownCoins || totalscoretext == null) return;
         _shownCoins = coins;
-        totalscoretext.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        totalscoretext.Value = coins.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void SwitchSound()

@@ -14,12 +14,6 @@ public sealed class BridgeManager_Quorrel : Behaviour
 
     public static BridgeManager_Quorrel? Instance;
 
-    /// <summary>
-    /// Counts one more watched video towards the ship on offer and returns the number still needed as text;
-    /// set by the ship selection screen while it is open (null when it is not).
-    /// </summary>
-    public static Func<string>? unlockShip;
-
     /// <summary>The text the hub's toast panel shows, for hubs that draw one.</summary>
     public string toastText = "";
 
@@ -52,12 +46,14 @@ public sealed class BridgeManager_Quorrel : Behaviour
                 };
                 break;
             case RewardType_Quorrel.Unlock:
-                if (unlockShip == null) break;
-                var r = unlockShip();
+                var ships = ShipSelectionManager.mee;
+                if (ships == null) break;
+                var r = ships.unlockShip();
                 ShowToast(r == "0" ? ShipUnlockedToast : "Watch " + r + " more video's to Unlock the ship");
                 break;
             case RewardType_Quorrel.Coins:
                 AddCoins(VideoCoins, true);
+                ShipSelectionManager.mee?.OnLiveScore();
                 MenuManager.Instance?.LiveCoins_Score();
                 LevelCompletePage.Instance?.ShowCoins_update();
                 break;

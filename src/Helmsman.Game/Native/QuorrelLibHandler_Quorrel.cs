@@ -37,19 +37,6 @@ public sealed class QuorrelLibHandler_Quorrel : Behaviour
     /// <summary>The kind of the dialog opened last; an answer is still acted on by its own dialog's kind.</summary>
     public NativeDialogType nativeDialogType = NativeDialogType.NONE;
 
-    /// <summary>
-    /// Set by the server configuration's loader: whether it has loaded, the exit page it names (0 = the exit
-    /// question, 1 = the web page, 2 = the in-game page) and that page's address.
-    /// </summary>
-    public bool hasServerData;
-    public int exitPageAdType;
-    public string exitPageUrl = "";
-
-    /// <summary>The share texts of the server configuration's share record.</summary>
-    public string FacebookShare = "";
-    public string TwitterShare = "";
-    public string WhatsAppShare = "";
-
     public override void OnCreate() => Instance = this;
 
     public override void OnDestroy()
@@ -114,20 +101,25 @@ public sealed class QuorrelLibHandler_Quorrel : Behaviour
     }
 
     /// <summary>The target app and the message it gets; Instagram takes the Facebook text.</summary>
-    public (string Package, string Message) ShareTarget(NativeShare target) => target switch
+    public static (string Package, string Message) ShareTarget(NativeShare target)
     {
-        NativeShare.FACEBOOK => ("com.facebook.katana", FacebookShare),
-        NativeShare.TWITTER => ("com.twitter.android", TwitterShare),
-        NativeShare.WHATSAPP => ("com.whatsapp", WhatsAppShare),
-        NativeShare.INSTAGRAM => ("com.instagram.android", FacebookShare),
-        _ => ("", ""),
-    };
+        var share = ServerDataHandler.Instance?.BaseData.Share;
+        return target switch
+        {
+            NativeShare.FACEBOOK => ("com.facebook.katana", share?.FacebookShare ?? ""),
+            NativeShare.TWITTER => ("com.twitter.android", share?.TwitterShare ?? ""),
+            NativeShare.WHATSAPP => ("com.whatsapp", share?.WhatsAppShare ?? ""),
+            NativeShare.INSTAGRAM => ("com.instagram.android", share?.FacebookShare ?? ""),
+            _ => ("", ""),
+        };
+    }
 
-    /// <summary>Prepare the exit web page from the server configuration's address.</summary>
+    /// <summary>Prepare the exit web page from the server configuration's address (the landscape one: the desktop is landscape).</summary>
     public void LoadWebView()
     {
-        if (exitPageUrl.Length == 0) return;
-        Host.LoadWebPage(exitPageUrl, WebViewCallback);
+        var address = ServerDataHandler.Instance?.CommonData.ExitPage.Landscape_Link ?? "";
+        if (address.Length == 0) return;
+        Host.LoadWebPage(address, WebViewCallback);
     }
 
     public void ShowWebView()
@@ -172,9 +164,9 @@ public sealed class QuorrelLibHandler_Quorrel : Behaviour
     public void OnBackButton()
     {
         if (StackManager != null && StackManager.RunTop()) return;
-        if (IsInternetAvailable && hasServerData)
+        if (IsInternetAvailable && ServerDataHandler.Instance is { } server)
         {
-            switch (exitPageAdType)
+            switch (server.BaseData.exitPageAdType)
             {
                 case 2:
                     PluginManager.Instance?.Object.SendMessage("ExitPage");

@@ -7,12 +7,9 @@ public static partial class AllLevelsScene
 {
     public const string LayoutErrorPanelName = "LayoutError_UI";
 
-    /// <summary>Why the last gameplay scene built has no level to play, or null when it has one.</summary>
-    public static string? LastError;
-
     static partial void Finish(GameSceneContext ctx)
     {
-        LastError = ctx.LayoutError;
+        GameSession.Of(ctx.Runtime).LevelBuilt(ctx.Level, ctx.LayoutError);
         if (ctx.MainCamera == null && ctx.Runtime.Rendering.Cameras.Count == 0) OverviewCamera(ctx);
         if (ctx.LayoutError != null)
         {
@@ -52,6 +49,10 @@ public static partial class AllLevelsScene
     private static void ErrorPanel(GameSceneContext ctx, string message)
     {
         var rt = ctx.Runtime;
+        // Without a level the HUD, the pages and the guidance have nothing to show: only the panel stays.
+        foreach (var canvas in rt.FindAll<Canvas>())
+            if (canvas.Object.Transform.Parent == null) canvas.Object.SetActive(false);
+        (ctx.Get(BackViewName) ?? rt.Find(BackViewName))?.SetActive(false);
         var canvasObject = new SceneObject(rt, "LayoutErrorCanvas");
         canvasObject.AddComponent<Canvas>(c => c.SortingOrder = 1000);
         var panel = ctx.Add(new SceneObject(canvasObject, LayoutErrorPanelName));

@@ -24,7 +24,7 @@ public static partial class AllLevelsScene
         var rt = ctx.Runtime;
         var canvas = GuidanceCanvas(ctx);
         BuildMiniMap(ctx, canvas);
-        BuildGuideArrow(rt);
+        BuildGuideArrow(rt).GetComponent<GuideArrowFollow>()!.Hud = ctx.Canvas?.GetComponent<Canvas>();
         BuildSky(ctx);
         BuildWaterDrift(ctx);
         BuildFrameRate(ctx, canvas);

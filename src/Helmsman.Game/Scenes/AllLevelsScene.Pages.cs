@@ -29,6 +29,12 @@ public static partial class AllLevelsScene
     private static readonly Vector2 LeverHandStart =
         new(HudLeverPosition.X + HudLeverSlotX - Screen.ReferenceWidth / 2f, HudLeverPosition.Y + HudLeverSlideBottom + 20f - 250f);
 
+    // The controls card sits between the lever and the wheel until the drive starts, its text large enough to
+    // read at arm's length at 1280 x 800; the start prompt floats just above it.
+    private const float HelpControlsFont = 20f;
+    private static readonly Vector2 HelpControlsSize = new(640f, 312f);
+    private const float HelpPromptFromBottom = 358f;
+
     // The failure page's editor texts: what it says when no reason row matches (a hit and a time-out together).
     private const string FailReasonDefault = "Better luck next time!";
     private const string FailTypedDefault = "Try again, Captain!";
@@ -67,6 +73,7 @@ public static partial class AllLevelsScene
 
         // Shown by the level controller when their time comes; built shown so their behaviours are created now.
         foreach (var page in new[] { offer, fail, complete, pause, share, rate, fb }) page.SetActive(false);
+        ctx.Add(FactPageView.Build(root).Object);
         return root;
     }
 
@@ -100,7 +107,7 @@ public static partial class AllLevelsScene
         var slidGlove = Node(slid, "Glove", new Vector2(0.5f, 0.5f), new Vector2(0f, -52f), new Vector2(104f, 104f));
         Picture(slidGlove, PageArt.Hand);
 
-        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, 268f), new Vector2(540f, 54f));
+        var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, HelpPromptFromBottom), new Vector2(540f, 54f));
         Fill(prompt, PageArt.DeepNavy.WithAlpha(0.82f), 27f);
         var promptText = Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
         promptText.RectTransform.Stretch(6f);
@@ -108,7 +115,7 @@ public static partial class AllLevelsScene
             "ignoretimescale", true));
 
         // Between the lever and the wheel, there only until the drive starts.
-        var controls = ControlsCard(page, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(640f, 214f), new Vector2(0.5f, 0f), 14f);
+        var controls = ControlsCard(page, new Vector2(0.5f, 0f), new Vector2(0f, 16f), HelpControlsSize, new Vector2(0.5f, 0f), HelpControlsFont);
 
         var help = page.AddComponent<Helppage>(h =>
         {
@@ -251,7 +258,8 @@ public static partial class AllLevelsScene
             t.Target = typed;
         });
 
-        var (scoreBox, total) = ScoreBox(card, "TOTAL SCORE", new Vector2(0f, -4f));
+        var (scoreBox, total) = ScoreBox(card, "TOTAL SCORE", new Vector2(0f, 18f));
+        var ship = ShipStrip(card, new Vector2(0.5f, 0f), new Vector2(0f, 144f), 470f);
 
         var replay = MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.Teal, new Vector2(0.5f, 0f),
             new Vector2(-128f, 78f), new Vector2(226f, 72f), buttons.Replay_Pressed);
@@ -260,7 +268,7 @@ public static partial class AllLevelsScene
 
         var btns = new SceneObject?[] { replay, home };
         var titles = new SceneObject?[] { ribbon, reason.Object };
-        var scores = new SceneObject?[] { scoreBox };
+        var scores = new SceneObject?[] { scoreBox, ship };
         // They start folded away and grow in one after another.
         foreach (var o in btns.Concat(titles).Concat(scores)) o!.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         page.AddComponent<LevelFailPage>(p =>
@@ -278,7 +286,7 @@ public static partial class AllLevelsScene
 
     private static SceneObject BuildCompletePage(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
-        var (page, card) = Page(root, LevelCompleteName, new Vector2(600f, 620f));
+        var (page, card) = Page(root, LevelCompleteName, new Vector2(600f, 664f));
 
         var rays = Node(card, "Rays", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(440f, 440f), new Vector2(0.5f, 0.5f));
         Picture(rays, PageArt.Rays, PageArt.Brass);
@@ -296,6 +304,7 @@ public static partial class AllLevelsScene
         var added = Label(cash.Row, "Added_Cash", "+0", 22f, PageArt.TealLight, TextAnchor.MiddleRight, bold: true);
         Place(added, new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(120f, 40f), new Vector2(1f, 0.5f));
         cash.Value.RectTransform.AnchoredPosition = new Vector2(-146f, 0f);
+        var ship = ShipStrip(card, new Vector2(0.5f, 1f), new Vector2(0f, -412f), 470f);
 
         var lastLevel = ctx.Level >= StoredKeys.LastLevel;
         var next = MakeButton(card, "Btn_Next", lastLevel ? "Play again" : "Next level", PageArt.Next, PageArt.Teal, new Vector2(0.5f, 0f),
@@ -313,7 +322,7 @@ public static partial class AllLevelsScene
             p.Cash_Avail = cash.Value;
             p.Added_Cash = added;
             p.Panel_Tit = new SceneObject?[] { ribbon, starL, starM, starR };
-            p.Score_value = new SceneObject?[] { level.Row, bonus.Row, total.Row, cash.Row };
+            p.Score_value = new SceneObject?[] { level.Row, bonus.Row, total.Row, cash.Row, ship };
             p.Btns = new SceneObject?[] { next, replay, home };
         });
         return ctx.Add(page);
@@ -349,7 +358,7 @@ public static partial class AllLevelsScene
 
     private static SceneObject BuildPausePage(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
-        var (page, card) = Page(root, PauseName, new Vector2(440f, 460f));
+        var (page, card) = Page(root, PauseName, new Vector2(440f, 540f));
         card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(-236f, 0f);
         var pauseIcon = Node(card, "Icon", new Vector2(0.5f, 1f), new Vector2(0f, 2f), new Vector2(84f, 84f), new Vector2(0.5f, 0.5f));
         Fill(pauseIcon, PageArt.Brass, 42f);
@@ -357,15 +366,16 @@ public static partial class AllLevelsScene
         Picture(glyph, PageArt.Pause, PageArt.Navy);
         Title(card, "PAUSED", new Vector2(0f, -84f), 50f);
 
-        MakeButton(card, "Btn_Resume", "Resume", PageArt.Play, PageArt.Teal, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f),
+        MakeButton(card, "Btn_Resume", "Resume", PageArt.Play, PageArt.Teal, new Vector2(0.5f, 0.5f), new Vector2(0f, 50f),
             new Vector2(300f, 70f), buttons.Resume_Pressed, fontSize: 28f);
-        MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.BrassDark, new Vector2(0.5f, 0.5f), new Vector2(0f, -56f),
+        MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.BrassDark, new Vector2(0.5f, 0.5f), new Vector2(0f, -36f),
             new Vector2(300f, 64f), buttons.Replay_Pressed);
-        MakeButton(card, "Btn_Home", "Home", PageArt.Home, PageArt.NavyLight, new Vector2(0.5f, 0.5f), new Vector2(0f, -136f),
+        MakeButton(card, "Btn_Home", "Home", PageArt.Home, PageArt.NavyLight, new Vector2(0.5f, 0.5f), new Vector2(0f, -116f),
             new Vector2(300f, 64f), buttons.Home_Pressed);
+        ShipStrip(card, new Vector2(0.5f, 0f), new Vector2(0f, 44f), 380f, compact: true);
 
         // The keys beside the card: a paused player is often looking for them.
-        ControlsCard(page, new Vector2(0.5f, 0.5f), new Vector2(250f, 0f), new Vector2(470f, 310f), new Vector2(0.5f, 0.5f), 16f);
+        ControlsCard(page, new Vector2(0.5f, 0.5f), new Vector2(282f, 0f), new Vector2(520f, 290f), new Vector2(0.5f, 0.5f), 17f);
         return ctx.Add(page);
     }
 
@@ -404,12 +414,40 @@ public static partial class AllLevelsScene
         return (page, frame);
     }
 
+    /// <summary>
+    /// The ship sailed and how she handles, on one band: the ships differ in speed and turning, so the pages say
+    /// which one the result was sailed with. Compact puts the handling under the name, for narrow cards.
+    /// </summary>
+    private static SceneObject ShipStrip(SceneObject card, Vector2 anchor, Vector2 pos, float width, bool compact = false)
+    {
+        var design = ShipDesigns.Selected;
+        var height = compact ? 62f : 46f;
+        var strip = Node(card, "ShipStrip", anchor, pos, new Vector2(width, height));
+        Fill(strip, PageArt.DeepNavy, 16f);
+        var icon = Node(strip, "Helm", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(height - 14f, height - 14f), new Vector2(0f, 0.5f));
+        Picture(icon, UiArt.Wheel);
+        var textLeft = 12f + height - 14f + 10f;
+        var name = Label(strip, "ShipName", design.Name, 21f, PageArt.Brass, TextAnchor.MiddleLeft, bold: true);
+        var line = Label(strip, "Handling", design.HandlingLine, 19f, PageArt.TealLight, compact ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        if (compact)
+        {
+            Place(name, new Vector2(0f, 1f), new Vector2(textLeft, -4f), new Vector2(width - textLeft - 12f, 28f), new Vector2(0f, 1f));
+            Place(line, new Vector2(0f, 0f), new Vector2(textLeft, 4f), new Vector2(width - textLeft - 12f, 26f), new Vector2(0f, 0f));
+        }
+        else
+        {
+            Place(name, new Vector2(0f, 0.5f), new Vector2(textLeft, 0f), new Vector2(160f, 40f), new Vector2(0f, 0.5f));
+            Place(line, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(width - textLeft - 160f - 18f, 40f), new Vector2(1f, 0.5f));
+        }
+        return strip;
+    }
+
     /// <summary>The keyboard and gamepad controls, in the overlay's own words.</summary>
     private static SceneObject ControlsCard(SceneObject parent, Vector2 anchor, Vector2 pos, Vector2 size, Vector2 pivot, float fontSize)
     {
         var card = Node(parent, "ControlsPanel", anchor, pos, size, pivot);
         Fill(card, PageArt.Navy.WithAlpha(0.95f), 18f);
-        var title = Label(card, "Title", "CONTROLS", 17f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
+        var title = Label(card, "Title", "CONTROLS", 18f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
         title.RectTransform.Stretch(10f);
         var body = Label(card, "Keys", HelmKeys.ControlsHelp, fontSize, PageArt.White, TextAnchor.UpperLeft);
         body.RectTransform.Stretch(18f);

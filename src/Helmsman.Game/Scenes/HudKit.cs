@@ -190,4 +190,26 @@ internal static class HudKit
         Outline(text);
         return ribbon;
     }
+
+    /// <summary>
+    /// The coin balance in a rounded pill (a coin, then the number), following the wallet by itself. Every scene
+    /// that shows coins uses this one, so the balance reads the same everywhere.
+    /// </summary>
+    public static CoinPill CoinPill(SceneObject parent, string name, Vector2 anchor, Vector2 position, float height = 52f, Vector2? pivot = null)
+    {
+        var width = height * 4.2f;
+        var pill = Panel(parent, name, UiArt.NavyDeep.WithAlpha(0.88f), height / 2f, anchor, position, new Vector2(width, height), pivot);
+        pill.RaycastTarget = false;
+        var rim = Panel(pill.Object, "Rim", UiArt.Brass.WithAlpha(0.9f), height / 2f, Center, Vector2.Zero, new Vector2(width, height));
+        rim.RaycastTarget = false;
+        var face = Panel(pill.Object, "Face", UiArt.NavyDeep, height / 2f - 2f, Center, Vector2.Zero, new Vector2(width - 4f, height - 4f));
+        face.RaycastTarget = false;
+        var coin = Picture(pill.Object, "Coin", PageArt.Coin, new Vector2(0f, 0.5f), new Vector2(height * 0.12f, 0f), new Vector2(height * 0.8f, height * 0.8f),
+            new Vector2(0f, 0.5f));
+        coin.RaycastTarget = false;
+        var value = Label(pill.Object, "Value", "0", height * 0.5f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f),
+            new Vector2(-height * 0.36f, 0f), new Vector2(width - height * 1.2f, height), new Vector2(1f, 0.5f));
+        value.RaycastTarget = false;
+        return pill.Object.AddComponent<CoinPill>(c => c.Value = value);
+    }
 }

@@ -63,17 +63,7 @@ internal static class LevelArt
         return h;
     }
 
-    public static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p)
-    {
-        var inside = false;
-        for (int i = 0, j = poly.Count - 1; i < poly.Count; j = i++)
-        {
-            var a = poly[i];
-            var b = poly[j];
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside;
-    }
+    public static bool Inside(IReadOnlyList<Vector2> poly, Vector2 p) => Outline.Contains(poly, p);
 
     /// <summary>A drawn, never-moving part of the scenery.</summary>
     public static MeshRenderer Show(SceneObject o, Mesh mesh, Material material, bool isStatic = true) =>

@@ -30,6 +30,8 @@ public static partial class LevelBuilder
         switch (o.Style)
         {
             case "lighthouse": Lighthouse(b, w, h, wall); break;
+            case "containers": ContainerStack(b, w, h, d, wall); break;
+            case "crane": Crane(b, w, h, d, wall); break;
             case "office":
                 Walls(b, w, h, d, wall);
                 Windows(b, w, h, d, 1.2f, 1.6f, 0.6f);
@@ -146,5 +148,37 @@ public static partial class LevelBuilder
         b.AddCone(new Vector3(0, tower + 0.4f + h * 0.12f, 0), w / 3.2f, h - tower - 0.4f - h * 0.12f + 0.01f, 12);
         b.Color = LevelArt.StoneDark;
         b.AddCylinder(new Vector3(0, -0.5f, 0), w * 0.75f, 1.1f, 16);
+    }
+
+    /// <summary>
+    /// A portal crane for yards and container quays: four legs <paramref name="w"/> apart, a tower, and a jib
+    /// <paramref name="d"/> long reaching out along +z over the water, in the paint colour.
+    /// </summary>
+    private static void Crane(MeshBuilder b, float w, float h, float d, Color paint)
+    {
+        var portal = h * 0.45f;
+        var half = w / 2f;
+        b.Color = paint;
+        foreach (var x in new[] { -half, half })
+        foreach (var z in new[] { -half, half })
+            b.AddBox(new Vector3(x, portal / 2f, z), new Vector3(0.8f, portal, 0.8f));
+        foreach (var x in new[] { -half, half })
+            b.AddBox(new Vector3(x, portal - 0.5f, 0), new Vector3(0.9f, 1f, w + 0.8f));
+        foreach (var z in new[] { -half, half })
+            b.AddBox(new Vector3(0, portal - 0.5f, z), new Vector3(w + 0.8f, 1f, 0.9f));
+        b.AddBox(new Vector3(0, portal + (h - portal) / 2f - 1f, 0), new Vector3(1.8f, h - portal - 2f, 1.8f));
+        b.Color = paint.Scale(0.8f);
+        b.AddBox(new Vector3(0, h - 1.5f, d / 2f - 4f), new Vector3(1.2f, 1f, d));
+        b.AddBox(new Vector3(0, h - 1.5f, -5f), new Vector3(1.2f, 1f, 10f));
+        b.Color = LevelArt.StoneDark;
+        b.AddBox(new Vector3(0, h - 2.2f, -9f), new Vector3(2.6f, 2.4f, 2.6f));
+        b.Color = Trim;
+        b.AddBox(new Vector3(0, h - 0.2f, 0.4f), new Vector3(2.6f, 2.4f, 3f));
+        b.Color = LevelArt.Glass;
+        b.AddBox(new Vector3(0, h - 0.1f, 1.95f), new Vector3(2.2f, 1.2f, 0.1f));
+        // The hoist line and hook hang from the jib's end.
+        b.Color = LevelArt.Iron;
+        b.AddBox(new Vector3(0, h - 2f - h * 0.2f, d - 5f), new Vector3(0.15f, h * 0.4f, 0.15f));
+        b.AddBox(new Vector3(0, h - 2f - h * 0.4f, d - 5f), new Vector3(0.8f, 0.8f, 0.8f));
     }
 }

@@ -5,16 +5,11 @@ namespace Helmsman.Game;
 
 public static partial class LevelBuilder
 {
-    // The docking zone: wide and long enough for a 25-35 m ship lying in it with some slack, centred on the
-    // docked ship's centre; tall so a ship riding the swell never slips out of it.
-    public static readonly Vector3 ZoneSize = new(12f, 6f, 44f);
-
-    // The deck starts this far to the side of the zone's centre line, clear of the widest hull.
-    public const float DeckInnerEdge = 5f;
-    private const float DeckInner = DeckInnerEdge;
-    private const float DeckWidth = 7f;
-    private const float DeckLength = 36f;
-    public const float DeckHeight = 1.3f;
+    private static Vector3 ZoneSize => PierGeometry.ZoneSize;
+    private const float DeckInner = PierGeometry.DeckInnerEdge;
+    private const float DeckWidth = PierGeometry.DeckWidth;
+    private const float DeckLength = PierGeometry.DeckLength;
+    private const float DeckHeight = PierGeometry.DeckHeight;
 
     // Passengers wait abreast of the ship's door, which sits aft of the middle on every design.
     private const float QueueStartZ = -6f;

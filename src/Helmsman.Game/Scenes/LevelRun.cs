@@ -4,10 +4,16 @@ using Helmsman.Engine;
 namespace Helmsman.Game;
 
 /// <summary>How one played level ended, as the headless program reports it.</summary>
-public sealed record LevelResult(int Level, int Ship, bool Won, float Seconds, int TimeLimit, int Stars, int StarGoal, int Coins, int Score, string? Reason)
+/// <remarks>
+/// <paramref name="LeastTimeLeft"/> is the lowest the level clock showed while driving (each drive start restarts it);
+/// <paramref name="UnlockedBefore"/> and <paramref name="UnlockedAfter"/> are the stored highest unlocked level.
+/// </remarks>
+public sealed record LevelResult(int Level, int Ship, bool Won, float Seconds, int TimeLimit, int Stars, int StarGoal, int Coins, int Score, string? Reason,
+    float LeastTimeLeft = 0f, int UnlockedBefore = 0, int UnlockedAfter = 0)
 {
     public string Line => Won
-        ? $"level {Level} ship {Ship}: won in {S(Seconds)} s (limit {TimeLimit} s), stars {Stars}/{StarGoal}, coins +{Coins}, score +{Score}"
+        ? $"level {Level} ship {Ship}: won in {S(Seconds)} s (limit {TimeLimit} s), stars {Stars}/{StarGoal}, coins +{Coins}, score +{Score}, " +
+          $"least time left {S(LeastTimeLeft)} s, unlocked {UnlockedBefore} -> {UnlockedAfter}"
         : $"level {Level} ship {Ship}: failed ({Reason}) after {S(Seconds)} s, stars {Stars}/{StarGoal}";
 
     public int ExitCode => Won ? 0 : 1;
@@ -23,40 +29,56 @@ public static class LevelRun
     // Every drive start restarts the clock, so a level can take a limit per leg plus the pier stops.
     private const float PierStopSeconds = 25f;
 
-    public static LevelResult Play(Runtime rt, GameOptions options, float frame = Frame)
+    /// <summary>Makes <paramref name="options"/> the level the gameplay scene builds next.</summary>
+    public static void Choose(Runtime rt, GameOptions options)
     {
         GameOptions.Current = options;
+        GameSession.Of(rt).Launch = options;
         StaticVariables.my_levelSelected = options.Level;
         StaticVariables.my_shipSelected = options.Ship;
         if (!rt.Scenes.Exists(AllLevelsScene.SceneName)) rt.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
-        var coins = rt.Settings.GetInt(StoredKeys.Coins);
-        var score = rt.Settings.GetInt(StoredKeys.TotalScore);
+    }
+
+    /// <summary>The levels whose layout is packaged, in order.</summary>
+    public static IReadOnlyList<int> PackagedLevels(Runtime rt)
+    {
+        var levels = new List<int>();
+        for (var level = 1; level <= GameSetup.LevelCount; level++)
+            if (rt.Resources.AssetExists(LevelLayoutLoader.FileNameFor(level))) levels.Add(level);
+        return levels;
+    }
+
+    public static LevelResult Play(Runtime rt, GameOptions options, float frame = Frame)
+    {
+        Choose(rt, options);
+        var session = GameSession.Of(rt);
         var goals = GameManager.Goals(options.Level);
+        // Read as the win reads it: nothing stored means level 1 is open.
+        var unlocked = Math.Clamp(rt.Settings.GetInt(StaticVariables.prefs_Lvls, 1), 1, StoredKeys.LastLevel);
         rt.Scenes.LoadScene(AllLevelsScene.SceneName);
 
         var legs = 2 * (goals.Stops ?? 3) + 1;
         var limit = legs * (goals.TimeLimit + PierStopSeconds) + 60f;
         var driven = 0f;
         var played = 0f;
+        var least = (float)goals.TimeLimit;
         while (played < limit)
         {
             rt.Frame(frame);
             played += frame;
             if (GameManager.Is_DriveStart) driven += rt.Clock.DeltaTime;
-            if (AllLevelsScene.LastError != null)
-                return Result(rt, options, false, driven, AllLevelsScene.LastError, coins, score);
-            if (rt.Settings.GetInt(StoredKeys.Coins) > coins && !StaticVariables.sv_levelFailed)
-                return Result(rt, options, true, driven, null, coins, score);
-            if (StaticVariables.sv_levelFailed && !GameManager.Is_GameStart && GameManager.Instance != null)
-                return Result(rt, options, false, driven, FailureReason.PageText(FailureReason.Current()) ?? FailureReason.TimeOutText, coins, score);
+            if (GameManager.Is_DriveStart && GameManager.Is_GameStart) least = MathF.Min(least, TimeManager.guiTime);
+            if (session.LayoutError != null) return Result(rt, options, false, driven, session.LayoutError, session, least, unlocked);
+            if (session.Outcome == SessionOutcome.Won) return Result(rt, options, true, driven, null, session, least, unlocked);
+            if (session.Outcome == SessionOutcome.Failed) return Result(rt, options, false, driven, session.FailureReason ?? FailureReason.TimeOutText, session, least, unlocked);
         }
-        return Result(rt, options, false, driven, FailureReason.TimeOutText, coins, score);
+        return Result(rt, options, false, driven, FailureReason.TimeOutText, session, least, unlocked);
     }
 
-    private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, int coins, int score)
+    private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, GameSession session, float least, int unlocked)
     {
         var goals = GameManager.Goals(o.Level);
         return new LevelResult(o.Level, o.Ship, won, seconds, goals.TimeLimit, rt.Settings.GetInt(StoredKeys.CollectedRings), goals.Stars,
-            rt.Settings.GetInt(StoredKeys.Coins) - coins, rt.Settings.GetInt(StoredKeys.TotalScore) - score, reason);
+            session.CoinsPaid, session.ScorePaid, reason, least, unlocked, rt.Settings.GetInt(StaticVariables.prefs_Lvls));
     }
 }

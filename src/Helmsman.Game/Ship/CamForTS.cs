@@ -21,6 +21,11 @@ public sealed class CamForTS : Behaviour
         Tween.AudioTo(Menu_BGS.Object, Tween.Hash("audiosource", Menu_BGS, "volume", 0.75f, "time", 3f));
     }
 
+    public override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     public void At_FirstTruck(int index)
     {
         Is_Sart = true;

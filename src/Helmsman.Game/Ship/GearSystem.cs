@@ -26,6 +26,8 @@ public sealed class GearSystem : Behaviour
     public Camera? BackView;
     public SceneObject? BackWindow;
 
+    public GearSystem() => UpdateOrder = HelmOrder.Gear;
+
     public override void OnStart()
     {
         Instance = this;

@@ -17,17 +17,18 @@ public sealed class HelmKeys : Behaviour
     // A trigger counts as pulled past half its travel (some pads rest at -1, some at 0).
     public const float TriggerPull = 0.5f;
 
-    /// <summary>The controls in words, for the help overlay.</summary>
+    /// <summary>The controls in words, for the help overlay: short lines, so they read at a comfortable size.</summary>
     public const string ControlsHelp =
-        "Steer: drag the wheel round with the mouse or a finger (clockwise turns to starboard),\n" +
-        "or hold A / D or the Left / Right arrows, or push the left stick.\n" +
+        "Steer: drag the wheel round; clockwise is starboard.\n" +
+        "Or hold A / D or Left / Right, or push the left stick.\n" +
         "Let go and the wheel runs back to straight ahead.\n" +
-        "Gear: drag the lever to FULL, HALF, STOP or REV.\n" +
+        "Gear: drag the lever, or tap FULL, HALF, STOP, REV.\n" +
         "W or Up: one gear ahead.  S or Down: one gear astern.\n" +
-        "Gamepad: right shoulder or trigger ahead, left shoulder or trigger astern.\n" +
-        "Stop: Space, or the red stop button by the lever.\n" +
-        "Camera: C or the camera button steps the views, V the fixed views; drag to look around, wheel to zoom.\n" +
-        "Pause: P, Esc or the pause button (gamepad Start); the same again resumes.";
+        "Gamepad: right shoulder or trigger ahead, left astern.\n" +
+        "Stop: Space, or the red button beside the lever.\n" +
+        "Camera: C or its button steps the views, V the fixed\n" +
+        "ones; drag to look around, the mouse wheel zooms.\n" +
+        "Pause: P, Esc or the pause button; again resumes.";
 
     public SteeringWheel? Wheel;
     public Slider? Lever;
@@ -36,6 +37,8 @@ public sealed class HelmKeys : Behaviour
 
     private bool _rightTriggerWasPulled;
     private bool _leftTriggerWasPulled;
+
+    public HelmKeys() => UpdateOrder = HelmOrder.Input;
 
     public override void OnStart()
     {

@@ -17,7 +17,23 @@ public sealed class ShipController : Behaviour
     public static ShipController? Instance;
     public static float mSpeed;
     public static float mTargetSpeed;
-    public static bool shallowWater;
+
+    private static bool _hold;
+    private static bool _holdByProbes;
+
+    /// <summary>
+    /// The hold flag. Every write from outside (piers, borders, doors, outcomes) takes the hold over from the
+    /// probes, so only a hold the probes set themselves is lifted when they find deep water again.
+    /// </summary>
+    public static bool shallowWater
+    {
+        get => _hold;
+        set
+        {
+            _hold = value;
+            _holdByProbes = false;
+        }
+    }
 
     public bool controlledByInput;
     public Transform[] raycastPoints = Array.Empty<Transform>();
@@ -40,6 +56,8 @@ public sealed class ShipController : Behaviour
     public float speed => mSpeed;
 
     public float steering => mSteering;
+
+    public ShipController() => UpdateOrder = HelmOrder.Motion;
 
     public override void OnCreate() => Instance = this;
 
@@ -90,10 +108,14 @@ public sealed class ShipController : Behaviour
             if (p == null) continue;
             if (Runtime.Physics.Raycast(p.Position + Vector3.UnitY * ProbeRise, -Vector3.UnitY, out _, ProbeLength, raycastMask))
             {
-                shallowWater = true;
+                // A hold someone else set stays theirs.
+                if (!_hold) _holdByProbes = true;
+                _hold = true;
                 return;
             }
         }
+        // Every probe over navigable water: a ship that backed or turned off the shoal may sail on.
+        if (_holdByProbes) _hold = _holdByProbes = false;
     }
 
     public static ShipController? Find(Transform? t)

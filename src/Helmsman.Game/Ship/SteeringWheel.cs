@@ -31,6 +31,8 @@ public sealed class SteeringWheel : Behaviour
 
     public float GetAngle() => wheelAngle;
 
+    public SteeringWheel() => UpdateOrder = HelmOrder.Wheel;
+
     public override void OnStart()
     {
         if (UI_Element == null) return;

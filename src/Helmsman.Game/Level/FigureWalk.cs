@@ -4,7 +4,7 @@ using Helmsman.Engine;
 namespace Helmsman.Game;
 
 /// <summary>
-/// Animates a figure built by <see cref="PassengerFactory"/>. The figure walks whenever its root moves within its
+/// Animates a figure built by <c>PassengerFactory</c>. The figure walks whenever its root moves within its
 /// parent (the walks of <see cref="PassengersInOut"/> are tweens of the local position): legs and arms swing in
 /// step with the distance covered, the body bobs, and "Model" turns to face the way it goes, whatever rotation the
 /// walk gave the root. Standing still it breathes and sways, and plays the idle pose of <see cref="IdleNumber"/>
