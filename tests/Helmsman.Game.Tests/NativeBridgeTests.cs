@@ -213,4 +213,14 @@ public class NativeBridgeTests
         Assert.True(rig.Host.Page.Shown);
         Assert.Equal(0, rig.Host.Dialogs.Count);
     }
+
+    [Fact]
+    public void Escape_in_the_showroom_goes_back_without_asking_to_exit()
+    {
+        using var rig = new ShowroomRig(rt => NativeServices.Attach(rt));
+        rig.Run(0.5f);
+        rig.Press(Key.Escape);
+        Assert.Equal(SceneNames.Loading, rig.Scene);
+        Assert.Equal(NativeDialogType.NONE, QuorrelLibHandler_Quorrel.Instance!.nativeDialogType);
+    }
 }
