@@ -33,9 +33,17 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
         Page = new WebPage(runtime.Log);
         Notifications = new NotificationBook(runtime.Resources.DataFolderPath, runtime.Log);
         Ads = new SimulatedAdNetwork(ads, runtime.Log);
-        // What came due while the game was closed shows now, before the bridge clears what is still pending.
-        foreach (var n in Notifications.TakeDue()) Toasts.Show(n.Title.Length > 0 ? $"{n.Title}: {n.Message}" : n.Message);
+        // What came due while the game was closed is taken now, before the bridge clears what is still pending.
+        foreach (var n in Notifications.TakeDue()) _launchNotices.Add(n.Title.Length > 0 ? $"{n.Title}: {n.Message}" : n.Message);
     }
+
+    // Launch notices wait for the loading screen to give way to the menu, so they do not cover its facts.
+    public const float LaunchNoticeDelay = 5f;
+    private readonly List<string> _launchNotices = new();
+    private float _sinceLaunch;
+
+    /// <summary>Notices due at launch and not shown yet.</summary>
+    public IReadOnlyList<string> LaunchNotices => _launchNotices;
 
     /// <summary>Register the host, its ad network and its overlay with <paramref name="runtime"/>.</summary>
     public static DesktopHost Attach(Runtime runtime, AdSettings? ads = null, IEnumerable<string>? installedApps = null, IClipboard? clipboard = null)
@@ -96,6 +104,11 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
     public bool TakeInput(InputState input, float unscaledDelta)
     {
         int w = _runtime.Screen.Width, h = _runtime.Screen.Height;
+        if (_launchNotices.Count > 0 && (_sinceLaunch += unscaledDelta) >= LaunchNoticeDelay)
+        {
+            foreach (var n in _launchNotices) Toasts.Show(n);
+            _launchNotices.Clear();
+        }
         Toasts.Update(unscaledDelta);
         Spinner.Update(unscaledDelta);
         Ads.Screen.Update(unscaledDelta);

@@ -8,6 +8,9 @@ public sealed class ToastRail
     // Long enough to read a short line; the slide is quick so a run of toasts does not lag behind the game.
     public const float ShowSeconds = 2.4f;
     public const float SlideSeconds = 0.25f;
+    // Clear of the showroom's card and of the level's lever and wheel, as the game's own banner sits (800-high reference).
+    private const float BottomGap = 246f;
+    private const float ReferenceHeight = 800f;
     // A burst of toasts beyond this is noise: the oldest waiting ones are dropped.
     private const int MaxWaiting = 4;
 
@@ -55,9 +58,12 @@ public sealed class ToastRail
         var h = m.Y + 26f;
         var t = Slide;
         var eased = 1f - (1f - t) * (1f - t);
-        var y = c.Height - (h + 40f) * eased;
+        var rest = c.Height - BottomGap * c.Height / ReferenceHeight - h;
+        var y = rest + (c.Height - rest) * (1f - eased);
         var x = (c.Width - w) / 2f;
-        c.FillRect(x, y, w, h, HostTheme.ToastBack.WithAlpha(0.9f * eased), h / 2f);
+        // Opaque with a brass rim: it often sits over a card or a page and must read as its own strip.
+        c.FillRect(x - 2f, y - 2f, w + 4f, h + 4f, HostTheme.PanelEdge.WithAlpha(eased), h / 2f + 2f);
+        c.FillRect(x, y, w, h, HostTheme.ToastBack.WithAlpha(eased), h / 2f);
         HostTheme.Centered(c, _current, c.Width / 2f, y + 13f, size, HostTheme.Body.WithAlpha(eased), w - 32f);
     }
 }

@@ -16,8 +16,10 @@ internal sealed class HostRig : IDisposable
     public DesktopHost Host { get; private set; } = null!;
     public Runtime Runtime => Game.Runtime;
 
-    public HostRig(AdSettings? ads = null, IAdNetwork? network = null, IClipboard? clipboard = null, string[]? installedApps = null)
+    public HostRig(AdSettings? ads = null, IAdNetwork? network = null, IClipboard? clipboard = null, string[]? installedApps = null,
+        Action<string>? prepareFolder = null)
     {
+        prepareFolder?.Invoke(Folder);
         Game = new MenuRig(settings: StoredSettings.Open(Folder), dataFolder: Folder, attach: rt =>
         {
             Host = DesktopHost.Attach(rt, ads ?? new AdSettings { Latency = 0, Fail = 0, Fill = 1, VideoLength = 3, CloseAfter = 2, Seed = 1 }, installedApps, clipboard);

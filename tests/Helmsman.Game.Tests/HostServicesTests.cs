@@ -190,4 +190,16 @@ public class HostServicesTests
         rig.Run(ToastRail.ShowSeconds + 2 * ToastRail.SlideSeconds);
         Assert.Null(toasts.Current);
     }
+
+    [Fact]
+    public void Notices_due_at_launch_show_once_the_menu_is_up_and_the_pending_ones_are_cleared()
+    {
+        using var rig = new HostRig(prepareFolder: folder => new NotificationBook(folder, new Log(), () => DateTime.UtcNow.AddDays(-2))
+            .Set(7, 3_600_000, "Helmsman", "Your daily bonus is waiting"));
+        Assert.Equal(new[] { "Helmsman: Your daily bonus is waiting" }, rig.Host.LaunchNotices);
+        Assert.Empty(rig.Host.Notifications.Scheduled);
+        rig.Run(DesktopHost.LaunchNoticeDelay);
+        Assert.Equal("Helmsman: Your daily bonus is waiting", rig.Host.Toasts.Current);
+        Assert.Empty(rig.Host.LaunchNotices);
+    }
 }
