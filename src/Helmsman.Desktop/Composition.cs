@@ -41,6 +41,10 @@ internal static class Composition
         GameConstants.PERSISTENT_PATH = runtime.Resources.DataFolderPath;
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
         runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
+        // The host's screens need the window; a headless run keeps the silent stand-ins.
+        if (!options.Headless) Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard());
+        NativeServices.Attach(runtime);
+        if (options.ShowAdvert != null) AdvertPreview.Attach(runtime, options.ShowAdvert == "rewarded");
         SoundSetting.Apply(runtime);
         GameDataHandler.Attach(runtime);
     }

@@ -15,6 +15,9 @@ public sealed record DesktopOptions
           --data-dir DIR     keep saved progress and caches in DIR
           --store-page URL   the https page store links open, with {id} for the package
           --autopilot        let the game steer itself
+          --ads SETTINGS     the simulated ad network, e.g. fill=0.8,latency=0.5,fail=0.1,close=5,video=15,seed=7
+          --apps LIST        package ids the desktop reports as installed, comma-separated
+          --show-advert KIND show a test advert (interstitial or rewarded) as soon as one loads
           --frames N         run N frames, then exit
           --screenshot PATH  render the frames (60 unless --frames says), save the last one as a PNG, exit
           --headless         run the same loop without a window (fixed 1/60 s steps, no sound)
@@ -41,6 +44,10 @@ public sealed record DesktopOptions
     public bool AllLevels { get; init; }
     /// <summary>--assets: the packaged data folder; beside the program when not given.</summary>
     public string? AssetsDir { get; init; }
+    public Helmsman.Host.AdSettings Ads { get; init; } = new();
+    public IReadOnlyList<string> InstalledApps { get; init; } = [];
+    /// <summary>"interstitial" or "rewarded": a test advert to show at start, to look at it.</summary>
+    public string? ShowAdvert { get; init; }
 
     /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -131,6 +138,29 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (!Platform.DesktopUriOpener.IsStorePageTemplate(v)) return Fail(out error, "--store-page needs an https:// address with {id} where the package goes.");
                     o = o with { StorePage = v };
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--ads: needs settings such as fill=0.8,latency=0.5,fail=0.1.");
+                    var ads = Helmsman.Host.AdSettings.Parse(v, out var why);
+                    if (ads == null) return Fail(out error, $"--ads: {why}.");
+                    o = o with { Ads = ads };
+                    break;
+                }
+                case "--apps":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--apps needs package ids separated by commas.");
+                    o = o with { InstalledApps = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) };
+                    break;
+                }
+                case "--show-advert":
+                {
+                    var v = Value();
+                    if (v is not ("interstitial" or "rewarded")) return Fail(out error, "--show-advert needs interstitial or rewarded.");
+                    o = o with { ShowAdvert = v };
                     break;
                 }
                 case "--screenshot":

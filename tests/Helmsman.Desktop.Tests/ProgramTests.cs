@@ -115,6 +115,10 @@ public sealed class ProgramTests
     [InlineData("--scene", "--scene needs")]
     [InlineData("--assets", "--assets needs")]
     [InlineData("--level all", "--level all goes with --bench")]
+    [InlineData("--ads fill=2", "--ads: fill is a share from 0 to 1")]
+    [InlineData("--ads", "--ads: needs settings")]
+    [InlineData("--show-advert video", "--show-advert needs")]
+    [InlineData("--apps", "--apps needs")]
     public void Bad_options_give_one_clear_line_and_a_failure(string args, string expected)
     {
         var r = DesktopProgram.Run(args.Split(' '), env => env.Remove("DISPLAY"));

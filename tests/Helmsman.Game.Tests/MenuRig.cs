@@ -15,13 +15,16 @@ internal sealed class MenuRig : IDisposable
     public Runtime Runtime { get; }
     public List<Uri> Opened { get; } = new();
 
-    public MenuRig(Action<StoredSettings>? prepare = null, StoredSettings? settings = null)
+    /// <param name="dataFolder">the data folder (a temporary one for tests that write files)</param>
+    /// <param name="attach">platform services to add before the first scene loads</param>
+    public MenuRig(Action<StoredSettings>? prepare = null, StoredSettings? settings = null, string? dataFolder = null, Action<Runtime>? attach = null)
     {
         Runtime.ResetStatics();
         Runtime = new Runtime(new RuntimeOptions
         {
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
             Settings = settings,
+            DataFolder = dataFolder,
         }) { RethrowHookErrors = true };
         Runtime.SetService<IUriOpener>(new Recorder(Opened));
         // A bonus claimed just now keeps the daily page out of the way; the reward tests prepare their own.
@@ -30,6 +33,7 @@ internal sealed class MenuRig : IDisposable
         var first = GameSetup.Register(Runtime);
         if (!Runtime.Scenes.Exists(SceneNames.ShipSelect))
             Runtime.Scenes.Register(SceneNames.ShipSelect, rt => new SceneObject(rt, "ShowroomStandIn"));
+        attach?.Invoke(Runtime);
         Runtime.Scenes.LoadScene(first);
         Assert.True(Runtime.RunUntil(() => MenuManager.Instance != null && Scene == SceneNames.Menu, 10f), "the menu never opened");
         Runtime.Frame(Step); // the menu's first frame: it starts and opens its page

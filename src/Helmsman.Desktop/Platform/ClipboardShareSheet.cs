@@ -1,6 +1,5 @@
 using Helmsman.Engine;
 using Helmsman.Game;
-using Raylib_cs;
 
 namespace Helmsman.Desktop.Platform;
 
@@ -16,13 +15,7 @@ internal sealed class ClipboardShareSheet : IShareSheet
 
     public void Share(string text, Action<bool> done)
     {
-        if (!Raylib.IsWindowReady())
-        {
-            done(false);
-            return;
-        }
-        Raylib.SetClipboardText(text);
-        var copied = Raylib.GetClipboardText_() == text;
+        var copied = new RaylibClipboard().TrySetText(text);
         if (copied) ToastBanner.Show(_runtime, "Copied to the clipboard: paste it to share");
         done(copied);
     }

@@ -81,6 +81,7 @@ public sealed partial class Runtime : IDisposable
         {
             Clock.BeginFrame(realDelta);
             Input.BeginFrame(Clock);
+            OfferInputToHost();
             RunPendingStarts();
             var steps = Clock.TakeFixedSteps();
             for (var s = 0; s < steps; s++)

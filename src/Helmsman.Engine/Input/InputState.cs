@@ -70,22 +70,35 @@ public sealed class InputState
     private float _wheelPending;
 
     public Vector2 MousePosition => _mousePos;
-    public Vector2 MouseDelta { get; private set; }
-    public float MouseWheel { get; private set; }
+    public Vector2 MouseDelta => Blocked ? Vector2.Zero : _mouseDelta;
+    public float MouseWheel => Blocked ? 0f : _mouseWheel;
+
+    /// <summary>
+    /// Set by the runtime for a frame in which a host screen (a dialog, an advert) took the input: the game then
+    /// sees no keys, buttons, touches or typing, while held state is still tracked so nothing fires when it ends.
+    /// </summary>
+    public bool Blocked { get; internal set; }
+
+    private Vector2 _mouseDelta;
+    private float _mouseWheel;
+    private string _textTyped = "";
+    private bool _anyKeyDown;
+    private static readonly IReadOnlyList<Touch> NoTouches = Array.Empty<Touch>();
+    private static readonly IReadOnlyList<PointerEvent> NoEvents = Array.Empty<PointerEvent>();
     public bool GamepadConnected { get; private set; }
 
     /// <summary>Characters typed this frame (the on-screen keyboard's text, on the desktop the keyboard's).</summary>
-    public string TextTyped { get; private set; } = "";
+    public string TextTyped => Blocked ? "" : _textTyped;
 
     /// <summary>Touches this frame. When no finger is down the left mouse button acts as touch 0.</summary>
-    public IReadOnlyList<Touch> Touches => _touches;
+    public IReadOnlyList<Touch> Touches => Blocked ? NoTouches : _touches;
 
-    public int TouchCount => _touches.Count;
+    public int TouchCount => Blocked ? 0 : _touches.Count;
 
     /// <summary>This frame's presses and releases of the mouse buttons and fingers, in the order they happened.</summary>
-    public IReadOnlyList<PointerEvent> PointerEvents => _events;
+    public IReadOnlyList<PointerEvent> PointerEvents => Blocked ? NoEvents : _events;
 
-    public bool AnyKeyDown { get; private set; }
+    public bool AnyKeyDown => !Blocked && _anyKeyDown;
 
     // ----- written by the host or a test before the frame -----
 
@@ -152,26 +165,32 @@ public sealed class InputState
 
     // ----- read by the game -----
 
-    public bool GetKey(Key key) => _keyNow[(int)key] || _keyPressedThisFrame[(int)key];
+    public bool GetKey(Key key) => !Blocked && (_keyNow[(int)key] || _keyPressedThisFrame[(int)key]);
 
-    public bool GetKeyDown(Key key) => (_keyNow[(int)key] && !_keyPrev[(int)key]) || _keyPressedThisFrame[(int)key];
+    public bool GetKeyDown(Key key) => !Blocked && ((_keyNow[(int)key] && !_keyPrev[(int)key]) || _keyPressedThisFrame[(int)key]);
 
-    public bool GetKeyUp(Key key) => !_keyNow[(int)key] && _keyPrev[(int)key];
+    public bool GetKeyUp(Key key) => !Blocked && !_keyNow[(int)key] && _keyPrev[(int)key];
 
     /// <summary>The back key of a phone: Escape on the desktop.</summary>
     public bool BackPressed => GetKeyDown(Key.Escape);
 
-    public bool GetMouseButton(int button) => (uint)button < MouseButtons && (_mouseNow[button] || _mousePressedThisFrame[button]);
+    /// <summary>A page took this frame's back key; the exit question is asked only when none did.</summary>
+    public bool BackUsed { get; private set; }
 
-    public bool GetMouseButtonDown(int button) => (uint)button < MouseButtons && _mousePressedThisFrame[button];
+    /// <summary>Say that this frame's back key closed something, so nothing else answers it.</summary>
+    public void UseBackKey() => BackUsed = true;
 
-    public bool GetMouseButtonUp(int button) => (uint)button < MouseButtons && _mouseReleasedThisFrame[button];
+    public bool GetMouseButton(int button) => !Blocked && (uint)button < MouseButtons && (_mouseNow[button] || _mousePressedThisFrame[button]);
 
-    public float GetAxis(GamepadAxis axis) => GamepadConnected ? _axes[(int)axis] : 0f;
+    public bool GetMouseButtonDown(int button) => !Blocked && (uint)button < MouseButtons && _mousePressedThisFrame[button];
 
-    public bool GetButton(GamepadButton b) => GamepadConnected && _padNow[(int)b];
+    public bool GetMouseButtonUp(int button) => !Blocked && (uint)button < MouseButtons && _mouseReleasedThisFrame[button];
 
-    public bool GetButtonDown(GamepadButton b) => GamepadConnected && _padNow[(int)b] && !_padPrev[(int)b];
+    public float GetAxis(GamepadAxis axis) => !Blocked && GamepadConnected ? _axes[(int)axis] : 0f;
+
+    public bool GetButton(GamepadButton b) => !Blocked && GamepadConnected && _padNow[(int)b];
+
+    public bool GetButtonDown(GamepadButton b) => !Blocked && GamepadConnected && _padNow[(int)b] && !_padPrev[(int)b];
 
     public Touch GetTouch(int index) => _touches[index];
 
@@ -180,18 +199,19 @@ public sealed class InputState
     internal void BeginFrame(Clock clock)
     {
         _ = clock;
-        AnyKeyDown = false;
+        _anyKeyDown = false;
+        BackUsed = false;
         for (var i = 0; i < KeyCount; i++)
         {
             _keyPressedThisFrame[i] = _keyQueuedPress[i] && !_keyNow[i] && !_keyPrev[i];
             _keyQueuedPress[i] = false;
-            if ((_keyNow[i] && !_keyPrev[i]) || _keyPressedThisFrame[i]) AnyKeyDown = true;
+            if ((_keyNow[i] && !_keyPrev[i]) || _keyPressedThisFrame[i]) _anyKeyDown = true;
         }
         TakeMouseEvents();
-        MouseDelta = _mousePos - _mousePrevPos;
-        MouseWheel = _wheelPending;
+        _mouseDelta = _mousePos - _mousePrevPos;
+        _mouseWheel = _wheelPending;
         _wheelPending = 0f;
-        TextTyped = _typed.Length == 0 ? "" : _typed.ToString();
+        _textTyped = _typed.Length == 0 ? "" : _typed.ToString();
         _typed.Clear();
         BuildTouches();
     }
@@ -276,11 +296,11 @@ public sealed class InputState
         }
         // The mouse is one finger; a press this frame begins its touch even if it was let go again.
         if (_mousePressedThisFrame[0])
-            _touches.Add(new Touch(0, _mousePos, _mouseNow[0] ? MouseDelta : Vector2.Zero, TouchPhase.Began));
+            _touches.Add(new Touch(0, _mousePos, _mouseNow[0] ? _mouseDelta : Vector2.Zero, TouchPhase.Began));
         else if (_mouseNow[0])
-            _touches.Add(new Touch(0, _mousePos, MouseDelta, !_mousePrev[0] ? TouchPhase.Began : MouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            _touches.Add(new Touch(0, _mousePos, _mouseDelta, !_mousePrev[0] ? TouchPhase.Began : _mouseDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
         else if (_mousePrev[0])
-            _touches.Add(new Touch(0, _mousePos, MouseDelta, TouchPhase.Ended));
+            _touches.Add(new Touch(0, _mousePos, _mouseDelta, TouchPhase.Ended));
     }
 
     private Vector2? FindPrev(int id)

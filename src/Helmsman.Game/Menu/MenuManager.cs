@@ -112,6 +112,9 @@ public sealed class MenuManager : Behaviour
     {
         // The back key closes the page in front, as its own back button would.
         if (!Runtime.Input.BackPressed) return;
+        // A page in front takes the back key, so the exit question waits for the bare menu.
+        if (IsActive(DailyBonusPage) || IsActive(FreeCoinsPage) || IsActive(Sett_Setup) || IsActive(LvlSel_Setup) || IsCallPending(nameof(SelectLVLVisible)))
+            Runtime.Input.UseBackKey();
         if (IsActive(DailyBonusPage)) return;
         if (IsActive(FreeCoinsPage))
         {

@@ -119,6 +119,7 @@ public sealed class ShipSelectionManager : Behaviour
         }
         else if (input.BackPressed)
         {
+            input.UseBackKey();
             BackToLevelSelection();
         }
     }

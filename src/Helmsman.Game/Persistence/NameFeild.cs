@@ -52,6 +52,7 @@ public sealed class NameFeild : Behaviour
         if (input.GetKeyDown(Key.Backspace) && _keyboardText.Length > 0) _keyboardText = _keyboardText[..^1];
         // A full name stops growing but still gives way to a deletion.
         if (StringToEdit.Length <= FollowWhileAtMost || _keyboardText.Length < StringToEdit.Length) StringToEdit = _keyboardText;
+        if (input.BackPressed) input.UseBackKey();
         if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Escape)) Done();
     }
 

@@ -59,5 +59,22 @@ public sealed class PluginManager : Behaviour
     {
         RewardPlacement = placement;
         Log.Info($"PluginManager: rewarded video for {placement}");
+        MoPubAdsHandler.Instance?.ShowRewardedVideo();
+    }
+
+    public void RequestRewardedVideoAd() => MoPubAdsHandler.Instance?.RequestRewardedVideo();
+
+    /// <summary>From the ad network wrapper, once per video watched to its end: the payout runs on the main thread.</summary>
+    public void OnRewardedVideoFinished()
+    {
+        if (BridgeManager_Quorrel.Instance is { } bridge) MainThread.Call(bridge.MainThreadOnRewardedFinished);
+    }
+
+    public void OnRewardVideoMiddleClosed() => BridgeManager_Quorrel.Instance?.OnRewardVideoMiddleClosed();
+
+    public void ShowToast(string msg)
+    {
+        Runtime.NativeHost.ShowToast(msg);
+        BridgeManager_Quorrel.Instance?.ToastContent(msg);
     }
 }

@@ -50,6 +50,8 @@ public sealed class HelmKeys : Behaviour
     {
         var input = Runtime.Input;
         if (input.GetKeyDown(Key.P) || input.BackPressed || input.GetButtonDown(GamepadButton.Start)) TogglePause();
+        // In a level the back key pauses; it never asks to leave the game.
+        if (input.BackPressed) input.UseBackKey();
 
         if (Time.TimeScale == 0f)
         {
