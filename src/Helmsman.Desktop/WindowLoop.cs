@@ -106,6 +106,9 @@ internal static class WindowLoop
         double worst = 0;
         var watch = new Stopwatch();
         var cpuStart = TimeSpan.Zero;
+        var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        var menuSeen = false;
+        long windowAlloc = GC.GetAllocatedBytesForCurrentThread();
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             watch.Restart();
@@ -134,6 +137,14 @@ internal static class WindowLoop
             }
             Raylib.EndDrawing();
 
+            if (options.Bench && frame == 1)
+                Console.WriteLine($"Bench: first frame presented {(DateTime.UtcNow - launched).TotalMilliseconds:0} ms after launch");
+            if (options.Bench && !menuSeen && runtime.Scenes.ActiveScene.Name == SceneNames.Menu)
+            {
+                menuSeen = true;
+                Console.WriteLine($"Bench: the menu takes input {(DateTime.UtcNow - launched).TotalMilliseconds:0} ms after launch");
+            }
+
             if (frame == BenchWarmUpFrames)
             {
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
@@ -151,7 +162,13 @@ internal static class WindowLoop
                 if (t > GoalMs) overGoal++;
             }
             if (options.Bench && frame % 300 == 0 && measured > 0)
-                Console.WriteLine($"Bench: {total / measured:0.00} ms a frame so far ({measured} frames)");
+            {
+                // The window's last 300 frames alone, so a settled scene's allocation is not averaged with its loading.
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                Console.WriteLine($"Bench: {total / measured:0.00} ms a frame so far ({measured} frames), " +
+                    $"{(now - windowAlloc) / 300} bytes allocated a frame in the last 300 ({runtime.Scenes.ActiveScene.Name})");
+                windowAlloc = now;
+            }
             if (last) break;
         }
         if (options.Bench && measured > 0)
