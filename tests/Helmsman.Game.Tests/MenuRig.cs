@@ -76,6 +76,14 @@ internal sealed class MenuRig : IDisposable
 
     public void Click(string name) => Click(Find(name));
 
+    /// <summary>A real click at a point on the screen.</summary>
+    public void ClickAt(Vector2 at)
+    {
+        Runtime.Input.SetMouse(at);
+        Runtime.Input.ClickMouse();
+        Runtime.Frame(Step);
+    }
+
     public void Dispose() => Runtime.Dispose();
 
     private sealed class Recorder(List<Uri> opened) : IUriOpener

@@ -58,6 +58,36 @@ public sealed class MenuTests
         Assert.False(rig.Shown(MenuScene.LevelPageName));
     }
 
+    // The whole loop a player makes, every step a click on what the screen shows: menu, level selection, the
+    // real showroom, the level's help overlay, pause, home, and level selection again.
+    [Fact]
+    public void AClickedRoundFromTheMenuIntoALevelAndHomeAgain()
+    {
+        using var rig = new MenuRig(s => s.SetInt(StaticVariables.prefs_Lvls, 2));
+        rig.Run(MainPageSettles);
+        rig.Click(MenuScene.PlayButtonName);
+        rig.Run(0.6f + LevelPageSettles);
+        rig.Click("Level2");
+        Assert.True(rig.Runtime.RunUntil(() => rig.Scene == SceneNames.ShipSelect && ShipSelectionManager.Instance != null, 10f));
+        rig.Run(3f);
+
+        rig.Click(ShipSelectScene.PlayName);
+        Assert.True(rig.Runtime.RunUntil(() => rig.Scene == SceneNames.AllLevels && GameManager.Instance != null, 10f));
+        Assert.Equal((2, 1), (StaticVariables.my_levelSelected, StaticVariables.my_shipSelected));
+        rig.Run(1f);
+        rig.ClickAt(new System.Numerics.Vector2(640f, 400f)); // the help overlay waits for a tap anywhere
+        rig.Run(0.5f);
+        Assert.True(GameManager.Is_GameStart);
+
+        rig.Click("PauseButton");
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        rig.Click(rig.Find(AllLevelsScene.PauseName).Transform.FindDeep("Btn_Home")!.Object);
+        Assert.True(rig.Runtime.RunUntil(() => rig.Scene == SceneNames.Menu && MenuManager.Instance != null, 10f));
+        rig.Run(1f);
+        Assert.True(rig.Shown(MenuScene.LevelPageName));
+        Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -85,6 +85,7 @@ public sealed class MenuManager : Behaviour
     {
         CallLater(nameof(FadingFun), FirstDimDelay);
         LiveCoins_Score();
+        Log.Info($"MenuManager: {totalscoretext?.Value ?? "?"} coins, levels open to {LevelSelectionManager.Unlocked(Runtime.Settings)}");
         SoundSetting.Apply(Runtime);
         ShowSoundButton(SoundSetting.IsOn(Runtime.Settings));
         if (StaticVariables.sv_goToLvl)
