@@ -257,38 +257,4 @@ public sealed class GuidanceTests : IDisposable
         Run(0.1f);
         Assert.False(text.Enabled);
     }
-
-    public static TheoryData<string> LayoutFiles()
-    {
-        var data = new TheoryData<string>();
-        foreach (var f in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), "level*.json").Order()) data.Add(Path.GetFileName(f));
-        return data;
-    }
-
-    /// <summary>A marker the solution route misses would hold every later one back, so each lies on the route.</summary>
-    [Theory]
-    [MemberData(nameof(LayoutFiles))]
-    public void RouteMarkersLieOnTheAutopilotRoute(string file)
-    {
-        var l = LevelLayoutLoader.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "levels", file)), "levels/" + file);
-        var piers = l.OfKind<PierObject>().ToDictionary(p => p.Name, p => p.Position);
-        var route = new List<Vector2> { new(GameManager.SpawnPosition.X, GameManager.SpawnPosition.Z) };
-        foreach (var step in l.Route)
-            route.Add(step.Action == AutopilotAction.Dock && step.Pier != null && piers.TryGetValue(step.Pier, out var at) ? at : step.Point);
-        // Well inside the trigger's half width, leaving room for the hull to drift off the line.
-        const float reach = PropModels.MarkerRadius - 2f;
-        foreach (var m in l.OfKind<PathMarkerObject>())
-        {
-            var nearest = float.MaxValue;
-            for (var i = 0; i + 1 < route.Count; i++) nearest = MathF.Min(nearest, DistanceToSegment(m.Position, route[i], route[i + 1]));
-            Assert.True(nearest <= reach, $"{file}: '{m.Name}' lies {nearest:0.#} m off the route");
-        }
-    }
-
-    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
-        return Vector2.Distance(p, a + ab * t);
-    }
 }

@@ -67,6 +67,8 @@ public sealed class LevelDataTests
         { "stop numbers", Good.Replace("\"name\": \"Pier\", ", "\"name\": \"Pier\", \"stop\": 1, "), "drop 'Pier' is stop 1, but drop-off piers must be numbered as stops 0, 1, 2" },
         { "route docks", Good.Replace("{\"dock\": \"Pier\"}", "{\"dock\": \"Nowhere\"}"), "autopilot step 2: the autopilot docks at 'Nowhere', which is not a pier" },
         { "path markers", With("""{"kind": "path", "name": "R3", "index": 3, "x": 630, "z": 480}"""), "path 'R3' has \"index\" 3, but marker 2 is missing" },
+        { "markers on the route", Good.Replace("\"name\": \"R1\", \"index\": 1, \"x\": 630, \"z\": 200", "\"name\": \"R1\", \"index\": 1, \"x\": 680, \"z\": 200"),
+            "path 'R1' lies 49 m off the autopilot route" },
         { "stops against the goals", With("""{"kind": "drop", "name": "Second Pier", "stop": 1, "x": 612, "z": 620}"""), "2 drop-off piers, but the goal of level 1 is 1 stops" },
         { "stars against the goals", Good.Replace("{\"kind\": \"star\", \"name\": \"S2\", \"x\": 632, \"z\": 440},", ""), "1 stars, fewer than the 2 its goal asks" },
         { "on water", Good.Replace("\"name\": \"S1\", \"x\": 640", "\"name\": \"S1\", \"x\": 550"), "star 'S1' at (550, 360) lies on land 'West'" },

@@ -16,6 +16,7 @@ public static class LevelRules
     public static readonly IReadOnlyList<LevelRule> Playable = new LevelRule[]
     {
         new PathMarkersRule(),
+        new MarkersOnRouteRule(),
         new GoalsRule(),
         new SpawnClearRule(),
         new OnWaterRule(),
