@@ -85,11 +85,11 @@ public sealed partial class AutopilotProofTests : IClassFixture<AutopilotRuns>
     [GeneratedRegex(@"^level (\d+) ship (\d+): won in (\d+\.\d) s \(limit (\d+) s\), stars (\d+)/(\d+), coins \+(\d+), score \+(\d+), least time left (\d+\.\d) s, unlocked (\d+) -> (\d+)$")]
     private static partial Regex WinLine();
 
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Table))]
     public async Task The_autopilot_wins_with_every_star_and_time_to_spare(int level, int ship)
     {
-        Skip.IfNot(AutopilotRuns.HasLayout(level), $"level {level} has no layout yet ({AutopilotRuns.LayoutFile(level)} is not packaged)");
+        Assert.True(AutopilotRuns.HasLayout(level), $"level {level} has no layout ({AutopilotRuns.LayoutFile(level)} is not packaged)");
 
         var r = await _runs.Of(level, ship);
 
