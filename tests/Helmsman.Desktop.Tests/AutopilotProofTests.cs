@@ -103,6 +103,8 @@ public sealed partial class AutopilotProofTests : IClassFixture<AutopilotRuns>
         Assert.True(N(5) >= N(6), $"stars {N(5)}/{N(6)}: {line}");
         var limit = N(4);
         Assert.True(D(9) >= SpareShare * limit, $"the clock went down to {D(9)} s of {limit} s: {line}");
+        // The clock starts afresh at each stop; the whole run is held to the same share of one limit too.
+        Assert.True(D(3) <= (1 - SpareShare) * limit, $"the whole run took {D(3)} s of {limit} s: {line}");
         Assert.Equal(1000, N(7));
         Assert.Equal(1500, N(8));
         // The newest unlocked level (a fresh store's is 1) unlocks the next one, never past the last.
