@@ -41,6 +41,7 @@ internal static class Composition
         GameConstants.PERSISTENT_PATH = runtime.Resources.DataFolderPath;
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
         runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
+        SettingsApplier.Attach(runtime);
         SoundSetting.Apply(runtime);
         GameDataHandler.Attach(runtime);
     }
