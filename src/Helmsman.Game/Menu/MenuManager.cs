@@ -112,7 +112,7 @@ public sealed class MenuManager : Behaviour
     {
         // The back key closes the page in front, as its own back button would.
         if (!Runtime.Input.BackPressed) return;
-        if (IsActive(DailyBonusPage)) return;
+        if (IsActive(DailyBonusPage) || SettingsPanelView.CapturingInput(Runtime)) return;
         if (IsActive(FreeCoinsPage))
         {
             FreeCoinsPage_Go();
@@ -274,7 +274,7 @@ public sealed class MenuManager : Behaviour
         Tween.FadeTo(menu_Bg.Object, Tween.Hash("alpha", alpha, "time", time, "ignoretimescale", true));
     }
 
-    private void ShowSoundButton(bool on)
+    public void ShowSoundButton(bool on)
     {
         var picture = OnOff_Btns.Length > 1 ? OnOff_Btns[on ? 0 : 1] : null;
         if (picture == null) return;

@@ -19,6 +19,7 @@ public sealed class CameraButton : Behaviour
     public override void OnUpdate()
     {
         var input = Runtime.Input;
+        if (SettingsPanelView.CapturingInput(Runtime)) return;
         var bindings = ControlBindings.Current;
         if (bindings.Pressed(input, ControlAction.NextCamera)) CameraButton_Pressed();
         if (bindings.Pressed(input, ControlAction.NextViewpoint)) NextViewpoint_Pressed();

@@ -39,6 +39,8 @@ public sealed class HelmKeys : Behaviour
     public override void OnUpdate()
     {
         var input = Runtime.Input;
+        // A key being rebound on the settings page is not a helm order.
+        if (SettingsPanelView.CapturingInput(Runtime)) return;
         var bindings = ControlBindings.Current;
         if (bindings.Pressed(input, ControlAction.Pause) || input.BackPressed) TogglePause();
 
