@@ -23,10 +23,19 @@ public static class SettingsApplier
         Apply(runtime, PlayerSettings.Current);
     }
 
+    /// <summary>How far the culled scenery is drawn at each preset; low halves it, which roughly halves the props drawn.</summary>
+    public static float DetailDistanceOf(QualityPreset quality) => quality switch
+    {
+        QualityPreset.Low => 0.5f,
+        QualityPreset.Medium => 0.75f,
+        _ => 1f,
+    };
+
     public static void Apply(Runtime runtime, PlayerSettings settings)
     {
         runtime.Screen.FitReference = true;
         runtime.Screen.UiScale = settings.UiScale;
+        runtime.Rendering.DetailDistance = DetailDistanceOf(settings.Quality);
         var audio = runtime.Audio;
         audio.ListenerVolume = SoundSetting.IsOn(runtime.Settings) ? settings.MasterVolume : 0f;
         audio.MusicVolume = settings.MusicVolume;

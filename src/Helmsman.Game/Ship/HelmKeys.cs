@@ -24,6 +24,8 @@ public sealed class HelmKeys : Behaviour
     public Slider? Lever;
     /// <summary>The on-screen pause button: the keys pause only while it could be pressed.</summary>
     public SceneObject? PauseButton;
+    /// <summary>The settings over the pause page: while it shows, Esc closes it and the keys leave the helm alone.</summary>
+    public SceneObject? SettingsPage;
 
     private bool _rightTriggerWasPulled;
     private bool _leftTriggerWasPulled;
@@ -41,6 +43,11 @@ public sealed class HelmKeys : Behaviour
         var input = Runtime.Input;
         // A key being rebound on the settings page is not a helm order.
         if (SettingsPanelView.CapturingInput(Runtime)) return;
+        if (SettingsPage is { ActiveInHierarchy: true })
+        {
+            if (input.BackPressed) SettingsPage.SetActive(false);
+            return;
+        }
         var bindings = ControlBindings.Current;
         if (bindings.Pressed(input, ControlAction.Pause) || input.BackPressed) TogglePause();
 
@@ -51,6 +58,14 @@ public sealed class HelmKeys : Behaviour
         }
         SteerFromKeys(input, bindings);
         ShiftFromKeys(input, bindings);
+    }
+
+    /// <summary>The window lost focus: a level being sailed pauses on its pause page rather than sailing on unseen.</summary>
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused || Time.TimeScale == 0f || ButtonsHandler.Instance is not { } buttons) return;
+        if (PauseButton != null && !PauseButton.ActiveInHierarchy) return;
+        buttons.Pause_Pressed();
     }
 
     public bool IsPaused

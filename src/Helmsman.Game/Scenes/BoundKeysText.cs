@@ -1,0 +1,22 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>Keeps a controls text in step with the bindings, so a rebound key shows on the help overlay at once.</summary>
+public sealed class BoundKeysText : Behaviour
+{
+    public override void OnEnable()
+    {
+        PlayerSettings.Changed += OnChanged;
+        Show();
+    }
+
+    public override void OnDisable() => PlayerSettings.Changed -= OnChanged;
+
+    private void OnChanged(PlayerSettings _) => Show();
+
+    private void Show()
+    {
+        if (GetComponent<Text>() is { } t) t.Value = HelmKeys.ControlsHelp;
+    }
+}
