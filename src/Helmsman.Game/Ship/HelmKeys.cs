@@ -63,7 +63,7 @@ public sealed class HelmKeys : Behaviour
     /// <summary>The window lost focus: a level being sailed pauses on its pause page rather than sailing on unseen.</summary>
     public override void OnApplicationPause(bool paused)
     {
-        if (!paused || Time.TimeScale == 0f || ButtonsHandler.Instance is not { } buttons) return;
+        if (!paused || !GameManager.Is_GameStart || Time.TimeScale == 0f || ButtonsHandler.Instance is not { } buttons) return;
         if (PauseButton != null && !PauseButton.ActiveInHierarchy) return;
         buttons.Pause_Pressed();
     }
