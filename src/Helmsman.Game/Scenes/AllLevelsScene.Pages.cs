@@ -395,7 +395,7 @@ public static partial class AllLevelsScene
     private static SceneObject BuildLevelSettingsPage(GameSceneContext ctx, SceneObject root)
     {
         var (page, card) = Page(root, LevelSettingsName, new Vector2(1040f, 640f));
-        page.AddComponent<KeepOnScreen>(k => k.ContentSize = LevelSettingsFit);
+        page.GetComponent<KeepOnScreen>()!.ContentSize = LevelSettingsFit;
         Title(card, "SETTINGS", new Vector2(0f, -40f), 40f);
         var area = Node(card, "Area", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 440f));
         SettingsPanel.Build(area);
@@ -511,7 +511,16 @@ public static partial class AllLevelsScene
         Vector2 size, Action onClick, Vector2? pivot = null, float fontSize = 24f) =>
         HudKit.RaisedButton(parent, name, caption, icon, colour, anchor, pos, size, onClick, pivot, fontSize);
 
-    private static SceneObject FullScreen(SceneObject parent, string name) => HudKit.Fill(parent, name);
+    /// <summary>
+    /// A page over the whole screen, laid out in the reference size: an enlarged UI grows the HUD's corners, and a
+    /// page only as far as the window has room for it.
+    /// </summary>
+    private static SceneObject FullScreen(SceneObject parent, string name)
+    {
+        var page = HudKit.Fill(parent, name);
+        page.AddComponent<KeepOnScreen>();
+        return page;
+    }
 
     private static SceneObject Stretched(SceneObject parent, string name, float inset = 0f) => HudKit.Fill(parent, name, inset);
 
