@@ -100,4 +100,42 @@ public sealed class SettingsPageTests : IDisposable
         Assert.Equal(new[] { Key.P }, ControlBindings.Current.Keys(ControlAction.Pause));
         Assert.Empty(PlayerSettings.Load(rig.Runtime.Settings).KeyBindings);
     }
+
+    public static TheoryData<int, int, float> Windows => new()
+    {
+        // width, height, UI size
+        { 1280, 800, 1.5f },
+        { 1024, 768, 1.5f },
+        { 1600, 900, 1.25f },
+        { 1600, 900, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void An_enlarged_page_still_fills_the_window_exactly_with_its_corners_in_the_corners(int w, int h, float ui)
+    {
+        using var rt = new Runtime { RethrowHookErrors = true };
+        rt.Screen.Width = w;
+        rt.Screen.Height = h;
+        rt.Screen.FitReference = true;
+        rt.Screen.UiScale = ui;
+        var canvas = HudKit.Canvas(rt, "Canvas");
+        var page = HudKit.Fill(canvas, "Page");
+        page.AddComponent<KeepOnScreen>();
+        var corner = HudKit.Rect(page, "Corner", new System.Numerics.Vector2(1f, 1f), new System.Numerics.Vector2(-10f, -10f), new System.Numerics.Vector2(100f, 50f));
+        rt.Frame(MenuRig.Step);
+
+        var r = page.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal((0f, 0f, (float)w, (float)h), (MathF.Round(r.X), MathF.Round(r.Y), MathF.Round(r.Width), MathF.Round(r.Height)));
+        // The page's own scale: never larger than the reference layout allows, the same on both axes.
+        var fit = MathF.Min(w / 1280f, h / 800f);
+        var pixelsPerUnit = fit * ui * page.Transform.LocalScale.X;
+        var c = corner.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(w - 10f * pixelsPerUnit, c.X + c.Width, 1);
+        Assert.Equal(10f * pixelsPerUnit, c.Y, 1);
+        Assert.Equal(2f, c.Width / c.Height, 3);
+        // The reference layout still fits the window whole; at 100 % it is drawn exactly at the fitted size.
+        Assert.True(1280f * pixelsPerUnit <= w + 0.5f && 800f * pixelsPerUnit <= h + 0.5f, $"{pixelsPerUnit} px a unit outgrows {w}x{h}");
+        if (ui == 1f) Assert.Equal(fit, pixelsPerUnit, 4);
+    }
 }

@@ -16,6 +16,9 @@ public sealed class ZoneMarkerLook : Behaviour
 
     public override void OnDisable() => PlayerSettings.Changed -= OnChanged;
 
+    // A scene unloaded with the object still active never disables it: let go of the record here too.
+    public override void OnDestroy() => PlayerSettings.Changed -= OnChanged;
+
     private void OnChanged(PlayerSettings settings) => Apply(settings);
 
     private void Apply(PlayerSettings settings)
