@@ -122,6 +122,31 @@ public sealed class PlayerSettingsTests : IDisposable
         Assert.Equal(new[] { Key.Space, Key.X }, slot2.Keys(ControlAction.Stop));
     }
 
+    [Fact]
+    public void Reduced_sway_cuts_the_rocking_of_ships_and_moored_boats()
+    {
+        float Rocking(bool reduced)
+        {
+            PlayerSettings.Current = new PlayerSettings { ReducedSway = reduced };
+            using var rt = new Runtime { RethrowHookErrors = true };
+            var ship = new SceneObject(rt, "Bobble").AddComponent<ShipBobble>();
+            var buoy = new SceneObject(rt, "Buoy").AddComponent<Helmsman.Game.Scenes.Bobbing>();
+            var most = 0f;
+            for (var i = 0; i < 600; i++)
+            {
+                rt.Frame(1f / 60f);
+                most = MathF.Max(most, MathF.Abs(Angle(ship.Transform.LocalEulerAngles.Z)) + MathF.Abs(Angle(buoy.Transform.EulerAngles.Z)));
+            }
+            return most;
+        }
+        var full = Rocking(false);
+        var reduced = Rocking(true);
+        Assert.True(full > 1f, $"the ships rock ({full} degrees)");
+        Assert.InRange(reduced / full, PlayerSettings.ReducedSwayScale * 0.7f, PlayerSettings.ReducedSwayScale * 1.3f);
+    }
+
+    private static float Angle(float degrees) => degrees > 180f ? degrees - 360f : degrees;
+
     private static bool Same(PlayerSettings a, PlayerSettings b) =>
         a with { KeyBindings = b.KeyBindings } == b && a.KeyBindings.Count == b.KeyBindings.Count;
 }
