@@ -10,10 +10,30 @@ internal static class Composition
     public static Runtime CreateRuntime(DesktopOptions options, IAudioBackend? audio, out string firstScene)
     {
         var log = new Log { Echo = true };
+        if (options.DataDir != null || !options.Headless)
+        {
+            ActiveLogFile?.Dispose();
+            ActiveLogFile = new LogFile(options.DataDir ?? Resources.DefaultDataFolder());
+            ActiveLogFile.Follow(log);
+        }
         var runtime = new Runtime(RuntimeOptionsFor(options, log, audio));
         firstScene = GameSetup.Register(runtime, options.Launch);
         AttachPlatform(runtime, options);
         return runtime;
+    }
+
+    /// <summary>The rotated log file of this run (none for a headless run kept in memory).</summary>
+    public static LogFile? ActiveLogFile { get; private set; }
+
+    /// <summary>
+    /// The last-chance handler's work: a crash report in the data folder and the one line that says where it is.
+    /// </summary>
+    public static string CrashLine(DesktopOptions options, Exception e, Log? log)
+    {
+        var path = CrashReport.Write(options.DataDir ?? Resources.DefaultDataFolder(), e, log?.Lines);
+        return path == null
+            ? $"Helmsman stopped: {e.Message} (no crash report could be written)"
+            : $"Helmsman stopped: {e.Message} (crash report: {path})";
     }
 
     /// <summary>
@@ -45,6 +65,7 @@ internal static class Composition
         if (!options.Headless) Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard());
         NativeServices.Attach(runtime);
         if (options.ShowAdvert != null) AdvertPreview.Attach(runtime, options.ShowAdvert == "rewarded");
+        SettingsApplier.Attach(runtime);
         SoundSetting.Apply(runtime);
         GameDataHandler.Attach(runtime);
     }

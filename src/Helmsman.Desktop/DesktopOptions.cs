@@ -24,6 +24,8 @@ public sealed record DesktopOptions
           --bench            print the average frame time when the program ends
           --check-levels     check the level layouts (or only --level N's), one line a level; exit 1 on a fault
           --assets DIR       read the packaged data (level layouts) from DIR instead of beside the program
+          --window WxH       open the window at W x H pixels (e.g. 1600x900) instead of 1280x800
+          --crash-test       diagnostics: fail on purpose after the first frame, to see the crash report
           --help             show this text
         """;
 
@@ -48,6 +50,11 @@ public sealed record DesktopOptions
     public IReadOnlyList<string> InstalledApps { get; init; } = [];
     /// <summary>"interstitial" or "rewarded": a test advert to show at start, to look at it.</summary>
     public string? ShowAdvert { get; init; }
+    /// <summary>--window: the window's first size.</summary>
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 800;
+    /// <summary>--crash-test: throw after the first frame, so the last-chance handler can be seen at work.</summary>
+    public bool CrashTest { get; init; }
 
     /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -88,6 +95,17 @@ public sealed record DesktopOptions
                 case "--check-levels":
                     o = o with { CheckLevels = true };
                     break;
+                case "--crash-test":
+                    o = o with { CrashTest = true };
+                    break;
+                case "--window":
+                {
+                    var v = Value()?.Split('x', 'X');
+                    if (v is not { Length: 2 } || !TryInt(v[0], 320, 16384, out var w) || !TryInt(v[1], 200, 16384, out var h))
+                        return Fail(out error, "--window needs a size such as 1600x900 (at least 320x200).");
+                    o = o with { WindowWidth = w, WindowHeight = h };
+                    break;
+                }
                 case "--assets":
                 {
                     var v = Value();

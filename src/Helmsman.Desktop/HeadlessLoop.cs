@@ -17,7 +17,7 @@ internal static class HeadlessLoop
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Helmsman stopped: {e.Message}");
+            Console.Error.WriteLine(options.DataDir != null || options.CrashTest ? Composition.CrashLine(options, e, null) : $"Helmsman stopped: {e.Message}");
             return 1;
         }
     }
@@ -62,6 +62,7 @@ internal static class HeadlessLoop
         {
             runtime.Frame(Step);
             frame++;
+            if (options.CrashTest && frame == 1) throw new InvalidOperationException("--crash-test: failing on purpose");
             // Without a frame count it runs until stopped, at the speed of real time rather than flat out.
             if (paced)
             {

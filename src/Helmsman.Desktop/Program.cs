@@ -9,6 +9,11 @@ if (options == null)
     Console.Error.WriteLine(error);
     return 2;
 }
+// The last chance for an error on any other thread: a report on disk and one line, rather than vanishing.
+AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+{
+    if (e.ExceptionObject is Exception ex) Console.Error.WriteLine(Composition.CrashLine(options, ex, null));
+};
 if (options.Help)
 {
     Console.WriteLine(DesktopOptions.Usage);

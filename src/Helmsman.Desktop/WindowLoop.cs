@@ -11,9 +11,6 @@ namespace Helmsman.Desktop;
 /// <summary>The windowed game: input from raylib, one runtime frame, one rendered frame, until the window closes.</summary>
 internal static class WindowLoop
 {
-    private const int Width = 1280;
-    private const int Height = 800;
-
     /// <summary>Frames left out of the bench average: the first ones upload meshes and compile shaders.</summary>
     private const int BenchWarmUpFrames = 20;
 
@@ -27,7 +24,7 @@ internal static class WindowLoop
         // The bench measures what a frame costs, so it must not wait for the display.
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Width, Height, "Helmsman");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Helmsman");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Helmsman could not open its window (no OpenGL 3.3 context).");
@@ -42,6 +39,19 @@ internal static class WindowLoop
         renderer.DrawScreenSpace = screen.Draw;
         var input = new RaylibInput();
         runtime.Log.Info(input.ButtonSource);
+        var display = new WindowDisplay(keepVsyncOff: options.Bench);
+        // A change of display settings is made between frames, where the window may change size safely.
+        var displayDirty = true;
+        void OnSettings(PlayerSettings _) => displayDirty = true;
+        PlayerSettings.Changed += OnSettings;
+        _applyDisplay = () =>
+        {
+            if (!displayDirty) return;
+            displayDirty = false;
+            display.Apply(PlayerSettings.Current);
+        };
+        _toggleFullscreen = () =>
+            PlayerSettings.Save(runtime.Settings, PlayerSettings.Current with { Window = WindowDisplay.Toggled(display.Mode) });
         var exit = 0;
         try
         {
@@ -62,12 +72,15 @@ internal static class WindowLoop
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"Helmsman stopped: {e.Message}");
             runtime.Log.Error(e.ToString());
+            Console.Error.WriteLine(Composition.CrashLine(options, e, runtime.Log));
             exit = 1;
         }
         finally
         {
+            PlayerSettings.Changed -= OnSettings;
+            _applyDisplay = null;
+            _toggleFullscreen = null;
             runtime.ApplicationQuit();
             input.Dispose();
             screen.Dispose();
@@ -95,6 +108,9 @@ internal static class WindowLoop
         return 0;
     }
 
+    private static Action? _applyDisplay;
+    private static Action? _toggleFullscreen;
+
     private static int Loop(DesktopOptions options, Runtime runtime, RaylibRenderer renderer, RaylibInput input, string? label = null)
     {
         // Screenshots and benches step time evenly, so the same run draws the same picture.
@@ -112,6 +128,9 @@ internal static class WindowLoop
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             watch.Restart();
+            _applyDisplay?.Invoke();
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) _toggleFullscreen?.Invoke();
+            if (options.CrashTest && frame == 1) throw new InvalidOperationException("--crash-test: failing on purpose");
             var nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {

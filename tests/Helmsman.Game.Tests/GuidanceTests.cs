@@ -132,6 +132,35 @@ public sealed class GuidanceTests : IDisposable
         Assert.True(bow.X > icon.ScreenCenter.X + 5f && MathF.Abs(bow.Y - icon.ScreenCenter.Y) < 1f, $"bow at {bow}, centre {icon.ScreenCenter}");
     }
 
+    [Fact]
+    public void Colour_blind_safe_markers_give_the_map_icons_a_shape_for_each_kind_at_once()
+    {
+        var ship = Ship();
+        var sp = ship.Transform.Position;
+        var traffic = Tracked("Traffic", sp + new Vector3(0f, 0f, 100f), "AI_SHIP");
+        var pickup = Tracked("Pick-up", sp + new Vector3(150f, 0f, 0f), "PICKUP");
+        var drop = Tracked("Drop", sp + new Vector3(-150f, 0f, 0f), "DROP");
+        new SceneObject(_rt, "Level 1").AddComponent<LevelInfo>(i => i.Tracked = new List<SceneObject> { traffic, pickup, drop });
+        var canvas = new SceneObject(_rt, "Canvas");
+        canvas.AddComponent<Canvas>();
+        var ctx = new GameSceneContext(_rt) { Canvas = canvas };
+        AllLevelsScene.BuildMiniMap(ctx, canvas);
+        Run(0.1f);
+        var icons = ctx.Get("MiniMap")!.GetComponent<MiniMapHandler>()!._arrEnemyIndicator.Select(i => i.GetComponent<Image>()!).ToArray();
+        Assert.All(icons, i => Assert.NotNull(i.Sprite)); // all dots, told apart by colour alone
+
+        PlayerSettings.Save(_rt.Settings, PlayerSettings.Current with { ColourBlindSafe = true });
+        Run(0.05f);
+        // traffic, pick-up, drop: a dot, a square, a diamond (a square turned 45 degrees), each in a safe hue
+        Assert.Equal((true, 0f, MiniMapHandler.SafeTrafficColor), (icons[0].Sprite != null, MathF.Round(icons[0].Transform.LocalEulerAngles.Z), icons[0].Color));
+        Assert.Equal((false, 0f, MiniMapHandler.SafePickupColor), (icons[1].Sprite != null, MathF.Round(icons[1].Transform.LocalEulerAngles.Z), icons[1].Color));
+        Assert.Equal((false, 45f, MiniMapHandler.SafeDropColor), (icons[2].Sprite != null, MathF.Round(icons[2].Transform.LocalEulerAngles.Z), icons[2].Color));
+
+        PlayerSettings.Save(_rt.Settings, PlayerSettings.Current with { ColourBlindSafe = false });
+        Run(0.05f);
+        Assert.All(icons, i => Assert.Equal((true, 0f), (i.Sprite != null, MathF.Round(i.Transform.LocalEulerAngles.Z))));
+    }
+
     private SceneObject Tracked(string name, Vector3 at, string tag)
     {
         var o = new SceneObject(_rt, name);

@@ -193,6 +193,43 @@ public sealed class HelmTests
     }
 
     [Fact]
+    public void A_rebound_key_drives_the_helm_the_old_one_no_longer_does_and_a_reset_restores_it()
+    {
+        using var rig = new HelmRig();
+        var rebound = ControlBindings.Defaults.WithKey(ControlAction.SteerRight, 0, Key.L, out _)!
+            .WithKey(ControlAction.GearAhead, 0, Key.I, out _)!;
+        PlayerSettings.Save(rig.Rt.Settings, PlayerSettings.Current with { KeyBindings = rebound.ToStored() });
+
+        rig.Input.SetKey(Key.D, true);
+        rig.Step(30);
+        Assert.Equal(0f, rig.Wheel.wheelAngle, 3);
+        rig.Input.SetKey(Key.D, false);
+        rig.Input.SetKey(Key.L, true);
+        rig.Step(30);
+        Assert.InRange(rig.Wheel.wheelAngle, 170f, 186f);
+        rig.Input.SetKey(Key.L, false);
+        rig.Step(90);
+
+        rig.Lever.Value = 2f;
+        var gear = rig.Lever.Value;
+        rig.Input.PressKey(Key.W);
+        rig.Step();
+        Assert.Equal(gear, rig.Lever.Value);
+        rig.Input.PressKey(Key.I);
+        rig.Step();
+        Assert.Equal(gear - 1f, rig.Lever.Value);
+
+        PlayerSettings.Save(rig.Rt.Settings, PlayerSettings.Current with { KeyBindings = ControlBindings.Defaults.ToStored() });
+        rig.Input.SetKey(Key.L, true);
+        rig.Step(30);
+        Assert.Equal(0f, rig.Wheel.wheelAngle, 3);
+        rig.Input.SetKey(Key.L, false);
+        rig.Input.SetKey(Key.D, true);
+        rig.Step(30);
+        Assert.InRange(rig.Wheel.wheelAngle, 170f, 186f);
+    }
+
+    [Fact]
     public void Holding_a_turning_key_holds_and_turns_the_wheel_but_never_takes_it_from_the_finger()
     {
         using var rig = new HelmRig();

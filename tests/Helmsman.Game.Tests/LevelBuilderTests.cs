@@ -52,6 +52,22 @@ public sealed class LevelBuilderTests
     }
 
     [Fact]
+    public void Colour_blind_safe_pier_zones_are_striped_for_pick_up_and_chequered_for_drop_and_switch_at_once()
+    {
+        var (rt, _) = Build();
+        using var __ = rt;
+        rt.Frame(1f / 60f);
+        var looks = rt.FindAll<ZoneMarkerLook>();
+        Assert.Equal(3, looks.Count);
+        string Meshes() => string.Join(", ", looks.Select(l => l.GetComponent<MeshRenderer>()!.Mesh!.Name).OrderBy(n => n));
+        Assert.Equal("Zone marker, Zone marker, Zone marker", Meshes());
+        PlayerSettings.Save(rt.Settings, PlayerSettings.Current with { ColourBlindSafe = true });
+        Assert.Equal("Zone marker (chequered), Zone marker (chequered), Zone marker (striped)", Meshes());
+        PlayerSettings.Save(rt.Settings, PlayerSettings.Current with { ColourBlindSafe = false });
+        Assert.Equal("Zone marker, Zone marker, Zone marker", Meshes());
+    }
+
+    [Fact]
     public void PiersStarsAndTargetCarryWhatThePlayLooksFor()
     {
         var (rt, root) = Build();

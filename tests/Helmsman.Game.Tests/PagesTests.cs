@@ -281,6 +281,47 @@ public sealed class PagesTests
     }
 
     [Fact]
+    public void LosingTheWindowsFocusPausesALevelBeingSailedAndRegainingItDoesNotResume()
+    {
+        using var rig = new PagesRig(2);
+        rig.Run(1.2f);
+        rig.Runtime.ApplicationPause(true); // under the help overlay: nothing to pause yet
+        rig.Runtime.Frame(rig.Step);
+        Assert.False(rig.Page(AllLevelsScene.PauseName).ActiveSelf);
+        rig.Runtime.ApplicationPause(false);
+        rig.ClickAt(MidScreen);
+        Assert.Equal(1f, rig.Runtime.Clock.TimeScale);
+
+        rig.Runtime.ApplicationPause(true);
+        rig.Runtime.Frame(rig.Step);
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        Assert.True(rig.Page(AllLevelsScene.PauseName).ActiveSelf);
+        rig.Runtime.ApplicationPause(false);
+        rig.Run(0.5f);
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        Assert.True(rig.Page(AllLevelsScene.PauseName).ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePausePageOpensTheSettingsAndEscClosesThemWithoutResuming()
+    {
+        using var rig = new PagesRig(2);
+        rig.ClickAt(MidScreen);
+        rig.Click(rig.Page("PauseButton"));
+        rig.Run(1f);
+        rig.Click(rig.Find(AllLevelsScene.PauseName, AllLevelsScene.PauseSettingsButtonName));
+        var settings = rig.Page(AllLevelsScene.LevelSettingsName);
+        Assert.True(settings.ActiveInHierarchy);
+        Assert.NotNull(settings.Transform.FindDeep(SettingsPanel.Name));
+
+        rig.Runtime.Input.PressKey(Key.Escape);
+        rig.Runtime.Frame(rig.Step);
+        Assert.False(settings.ActiveSelf);
+        Assert.Equal(0f, rig.Runtime.Clock.TimeScale);
+        Assert.True(rig.Page(AllLevelsScene.PauseName).ActiveSelf);
+    }
+
+    [Fact]
     public void PauseThenResumeStopsAndRestartsTheGame()
     {
         using var rig = new PagesRig(2);

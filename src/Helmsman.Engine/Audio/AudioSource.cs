@@ -52,6 +52,9 @@ public sealed class AudioSource : Component, IVolumeControl
 
     public bool Mute { get; set; }
 
+    /// <summary>Which of the player's volume sliders this source follows.</summary>
+    public AudioGroup Group { get; set; } = AudioGroup.Effects;
+
     public bool Spatial { get; set; }
 
     public float MinDistance { get; set; } = DefaultMinDistance;
@@ -146,7 +149,7 @@ public sealed class AudioSource : Component, IVolumeControl
 
     private VoiceSettings CurrentSettings(float scale, bool loop) =>
         Runtime.Audio.Settings(Mute ? 0f : _volume * scale, _pitch, loop, Spatial, Spatial ? Transform.Position : Vector3.Zero,
-            MinDistance, MaxDistance);
+            MinDistance, MaxDistance, Group);
 
     internal void PushSettings()
     {

@@ -12,6 +12,8 @@ public sealed class AudioSystem : IDisposable
     private readonly List<AudioSource> _sources = new();
     private readonly List<PointVoice> _pointVoices = new();
     private float _listenerVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
     private bool _applicationPaused;
     private float _lastRealtime;
     private bool _disposed;
@@ -33,6 +35,20 @@ public sealed class AudioSystem : IDisposable
     {
         get => _listenerVolume;
         set => _listenerVolume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Volume 0..1 of the music sources (<see cref="AudioGroup.Music"/>), on top of the listener volume.</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => _musicVolume = Clamp01(value);
+    }
+
+    /// <summary>Volume 0..1 of everything else: effects, one-shots, the engine hum, the water.</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => _effectsVolume = Clamp01(value);
     }
 
     /// <summary>Where the ears are for spatial sources (usually the main camera); none plays them at full volume.</summary>
@@ -96,9 +112,10 @@ public sealed class AudioSystem : IDisposable
     }
 
     /// <summary>Final gain and pan for a voice at <paramref name="position"/> (spatial) or in the head (not spatial).</summary>
-    internal VoiceSettings Settings(float volume, float pitch, bool loop, bool spatial, Vector3 position, float minDistance, float maxDistance)
+    internal VoiceSettings Settings(float volume, float pitch, bool loop, bool spatial, Vector3 position, float minDistance, float maxDistance,
+        AudioGroup group = AudioGroup.Effects)
     {
-        var gain = volume * _listenerVolume;
+        var gain = volume * _listenerVolume * (group == AudioGroup.Music ? _musicVolume : _effectsVolume);
         var pan = 0f;
         var listener = Listener;
         if (spatial && listener != null && !listener.Object.IsDestroyed)

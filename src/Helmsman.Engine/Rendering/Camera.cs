@@ -124,6 +124,7 @@ public sealed class Camera : Component
     {
         if ((uint)layer >= LayerCount) return FarClip;
         var d = _layerCullDistances[layer];
-        return d > 0f ? MathF.Min(d, FarClip) : FarClip;
+        // The quality preset draws culled layers (scenery, props) less far; the far plane itself stays.
+        return d > 0f ? MathF.Min(d * Runtime.Rendering.DetailDistance, FarClip) : FarClip;
     }
 }

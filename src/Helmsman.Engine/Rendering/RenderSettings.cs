@@ -41,6 +41,15 @@ public sealed class RenderSettings
 
     public WaterSettings Water { get; set; } = new();
 
+    /// <summary>Share 0.25..1 of each layer's cull distance that is drawn: the detail preset's speed lever.</summary>
+    public float DetailDistance
+    {
+        get => _detailDistance;
+        set => _detailDistance = float.IsFinite(value) ? Math.Clamp(value, 0.25f, 1f) : 1f;
+    }
+
+    private float _detailDistance = 1f;
+
     /// <summary>Seconds fed to animated shaders; the host advances it with scaled time, so a pause stills the water.</summary>
     public float Time { get; set; }
 

@@ -44,9 +44,11 @@ public sealed class Canvas : Component
             var screen = Runtime.Screen;
             var rw = ReferenceResolution.X > 0f ? ReferenceResolution.X : Screen.ReferenceWidth;
             var rh = ReferenceResolution.Y > 0f ? ReferenceResolution.Y : Screen.ReferenceHeight;
+            if (screen.FitReference)
+                return MathF.Min(MathF.Max(1, screen.Width) / rw, MathF.Max(1, screen.Height) / rh) * screen.UiScale;
             var lw = MathF.Log2(MathF.Max(1, screen.Width) / rw);
             var lh = MathF.Log2(MathF.Max(1, screen.Height) / rh);
-            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f));
+            return MathF.Pow(2f, lw + (lh - lw) * Math.Clamp(MatchWidthOrHeight, 0f, 1f)) * screen.UiScale;
         }
     }
 

@@ -26,12 +26,20 @@ public sealed class MiniMapHandler : Behaviour
     public Color DropColor = new(70, 160, 255);
     public Color OtherColor = new(235, 235, 235);
 
+    // With colour-blind-safe markers: hues every kind of colour vision tells apart, and a shape for each kind
+    // (traffic a dot, a pick-up pier a square, a drop pier a diamond).
+    public static readonly Color SafeTrafficColor = new(213, 94, 0);
+    public static readonly Color SafePickupColor = new(86, 180, 233);
+    public static readonly Color SafeDropColor = new(240, 228, 66);
+
     public List<SceneObject>? _EnemyArray;
     public List<SceneObject> _arrEnemyIndicator = new();
 
     private readonly List<Image?> _iconImages = new();
     private readonly List<SceneObject?> _colouredFor = new();
     private readonly List<Color> _colours = new();
+    private readonly List<string?> _kinds = new();
+    private readonly List<Picture?> _dots = new();
 
     public override void OnStart()
     {
@@ -58,6 +66,7 @@ public sealed class MiniMapHandler : Behaviour
             icon.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
             _arrEnemyIndicator.Add(icon);
             _iconImages.Add(icon.GetComponent<Image>());
+            _dots.Add(icon.GetComponent<Image>()?.Sprite);
         }
         var used = 0;
         var sp = ship.Position;
@@ -73,7 +82,11 @@ public sealed class MiniMapHandler : Behaviour
             // North up and east right on the map (canvas y grows upwards), as on any chart.
             _arrEnemyIndicator[used].Transform.LocalPosition = new Vector3(dx / range * MapRadiusPixels, dz / range * MapRadiusPixels, -0.5f);
             var img = _iconImages[used];
-            if (img != null) img.Color = ColourOf(i, o);
+            if (img != null)
+            {
+                img.Color = ColourOf(i, o);
+                Shape(used, img, _kinds[i]);
+            }
             used++;
         }
         for (var i = used; i < _arrEnemyIndicator.Count; i++) _arrEnemyIndicator[i].Transform.LocalPosition = OutOfSight;
@@ -92,17 +105,30 @@ public sealed class MiniMapHandler : Behaviour
         {
             _colouredFor.Add(null);
             _colours.Add(OtherColor);
+            _kinds.Add(null);
         }
-        if (_colouredFor[index] == o) return _colours[index];
-        _colouredFor[index] = o;
-        _colours[index] = FindTag(o.Transform, 0) switch
+        if (_colouredFor[index] != o)
         {
-            "AI_SHIP" => TrafficColor,
-            "PICKUP" => PickupColor,
-            "DROP" => DropColor,
+            _colouredFor[index] = o;
+            _kinds[index] = FindTag(o.Transform, 0);
+        }
+        var safe = PlayerSettings.Current.ColourBlindSafe;
+        return _kinds[index] switch
+        {
+            "AI_SHIP" => safe ? SafeTrafficColor : TrafficColor,
+            "PICKUP" => safe ? SafePickupColor : PickupColor,
+            "DROP" => safe ? SafeDropColor : DropColor,
             _ => OtherColor,
         };
-        return _colours[index];
+    }
+
+    private void Shape(int icon, Image img, string? kind)
+    {
+        var safe = PlayerSettings.Current.ColourBlindSafe;
+        var square = safe && kind is "PICKUP" or "DROP";
+        img.Sprite = square ? null : _dots[icon];
+        var turn = safe && kind == "DROP" ? 45f : 0f;
+        if (MathF.Abs(img.Transform.LocalEulerAngles.Z - turn) > 0.01f) img.Transform.LocalEulerAngles = new Vector3(0f, 0f, turn);
     }
 
     // A tracked pier or ship may carry its tag on a child (the docking zone, the warning volume).

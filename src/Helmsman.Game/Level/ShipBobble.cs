@@ -20,6 +20,7 @@ public sealed class ShipBobble : Behaviour
         var s = speed + 1f;
         _tx += Time.DeltaTime * s * 0.7326f;
         _ty += Time.DeltaTime * s * 1.2265f;
-        Transform.LocalEulerAngles = new Vector3(s * 0.75f * MathF.Sin(_ox + _tx), 0f, s * 1.5f * MathF.Sin(_oy + _ty));
+        var k = PlayerSettings.SwayScale;
+        Transform.LocalEulerAngles = new Vector3(k * s * 0.75f * MathF.Sin(_ox + _tx), 0f, k * s * 1.5f * MathF.Sin(_oy + _ty));
     }
 }

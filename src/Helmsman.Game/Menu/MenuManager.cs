@@ -113,6 +113,12 @@ public sealed class MenuManager : Behaviour
     {
         // The back key closes the page in front, as its own back button would.
         if (!Runtime.Input.BackPressed) return;
+        // A key being rebound takes Escape as "cancel", never as the exit question.
+        if (SettingsPanelView.CapturingInput(Runtime))
+        {
+            Runtime.Input.UseBackKey();
+            return;
+        }
         // A page in front takes the back key, so the exit question waits for the bare menu.
         if (IsActive(DailyBonusPage) || IsActive(FreeCoinsPage) || IsActive(Sett_Setup) || IsActive(LvlSel_Setup) || IsCallPending(nameof(SelectLVLVisible)))
             Runtime.Input.UseBackKey();
@@ -278,7 +284,7 @@ public sealed class MenuManager : Behaviour
         Tween.FadeTo(menu_Bg.Object, Tween.Hash("alpha", alpha, "time", time, "ignoretimescale", true));
     }
 
-    private void ShowSoundButton(bool on)
+    public void ShowSoundButton(bool on)
     {
         var picture = OnOff_Btns.Length > 1 ? OnOff_Btns[on ? 0 : 1] : null;
         if (picture == null) return;

@@ -39,6 +39,12 @@ public sealed record PlayerSettings
     /// <summary>Action name → key names, for the rebound controls; empty means the defaults.</summary>
     public IReadOnlyDictionary<string, string[]> KeyBindings { get; init; } = new Dictionary<string, string[]>();
 
+    /// <summary>How much of the rocking and swaying is kept with reduced sway on: enough to read the swell.</summary>
+    public const float ReducedSwayScale = 0.25f;
+
+    /// <summary>The factor every rocking motion (ships, buoys, the menu's boats) is multiplied by.</summary>
+    public static float SwayScale => Current.ReducedSway ? ReducedSwayScale : 1f;
+
     private static readonly JsonSerializerOptions Json = new() { MaxDepth = 8 };
 
     /// <summary>The stored record, or the defaults when there is none or it cannot be read; values held to their ranges.</summary>

@@ -35,7 +35,7 @@ public static class SoundSetting
 
     private static void ApplyVolume(Runtime runtime, bool on)
     {
-        runtime.Audio.ListenerVolume = on ? 1f : 0f;
+        runtime.Audio.ListenerVolume = on ? PlayerSettings.Current.MasterVolume : 0f;
         StaticVariables.sv_soundOff = !on;
     }
 }

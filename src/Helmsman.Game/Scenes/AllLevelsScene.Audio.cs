@@ -38,6 +38,7 @@ public static partial class AllLevelsScene
                 s.Volume = volume;
                 s.Loop = loop;
                 s.PlayOnAwake = playOnAwake;
+                if (name is SoundBank.GameplayMusicName or SoundBank.FailureMusicName or SoundBank.WinMusicName) s.Group = AudioGroup.Music;
             });
             ctx.Add(o);
         }

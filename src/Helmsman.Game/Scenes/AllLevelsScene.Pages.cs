@@ -376,6 +376,33 @@ public static partial class AllLevelsScene
 
         // The keys beside the card: a paused player is often looking for them.
         ControlsCard(page, new Vector2(0.5f, 0.5f), new Vector2(282f, 0f), new Vector2(520f, 290f), new Vector2(0.5f, 0.5f), 17f);
+        var settings = BuildLevelSettingsPage(ctx, root);
+        MakeButton(page, PauseSettingsButtonName, "Settings", MenuArt.SettingsIcon, PageArt.NavyLight, new Vector2(0.5f, 0.5f), new Vector2(282f, -196f),
+            new Vector2(300f, 64f), () =>
+            {
+                buttons.Btn_Sound();
+                settings.SetActive(true);
+            });
+        return ctx.Add(page);
+    }
+
+    public const string PauseSettingsButtonName = "Btn_PauseSettings";
+    public const string LevelSettingsName = "Settings_UI";
+    // What must stay on screen of the settings card when the UI is enlarged.
+    private static readonly Vector2 LevelSettingsFit = new(1080f, 700f);
+
+    /// <summary>The settings over the paused level: the same panel as the menu's, closed by BACK or Esc.</summary>
+    private static SceneObject BuildLevelSettingsPage(GameSceneContext ctx, SceneObject root)
+    {
+        var (page, card) = Page(root, LevelSettingsName, new Vector2(1040f, 640f));
+        page.GetComponent<KeepOnScreen>()!.ContentSize = LevelSettingsFit;
+        Title(card, "SETTINGS", new Vector2(0f, -40f), 40f);
+        var area = Node(card, "Area", new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(960f, 440f));
+        SettingsPanel.Build(area);
+        MakeButton(card, "Btn_BackSettings", "Back", MenuArt.BackIcon, PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(0f, 46f),
+            new Vector2(220f, 56f), () => page.SetActive(false));
+        page.SetActive(false);
+        if (ctx.Get("HelmKeys")?.GetComponent<HelmKeys>() is { } keys) keys.SettingsPage = page;
         return ctx.Add(page);
     }
 
@@ -450,6 +477,7 @@ public static partial class AllLevelsScene
         var title = Label(card, "Title", "CONTROLS", 18f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
         title.RectTransform.Stretch(10f);
         var body = Label(card, "Keys", HelmKeys.ControlsHelp, fontSize, PageArt.White, TextAnchor.UpperLeft);
+        body.Object.AddComponent<BoundKeysText>();
         body.RectTransform.Stretch(18f);
         body.RectTransform.OffsetMax = new Vector2(-18f, -40f);
         return card;
@@ -483,7 +511,16 @@ public static partial class AllLevelsScene
         Vector2 size, Action onClick, Vector2? pivot = null, float fontSize = 24f) =>
         HudKit.RaisedButton(parent, name, caption, icon, colour, anchor, pos, size, onClick, pivot, fontSize);
 
-    private static SceneObject FullScreen(SceneObject parent, string name) => HudKit.Fill(parent, name);
+    /// <summary>
+    /// A page over the whole screen, laid out in the reference size: an enlarged UI grows the HUD's corners, and a
+    /// page only as far as the window has room for it.
+    /// </summary>
+    private static SceneObject FullScreen(SceneObject parent, string name)
+    {
+        var page = HudKit.Fill(parent, name);
+        page.AddComponent<KeepOnScreen>();
+        return page;
+    }
 
     private static SceneObject Stretched(SceneObject parent, string name, float inset = 0f) => HudKit.Fill(parent, name, inset);
 

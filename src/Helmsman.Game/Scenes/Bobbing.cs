@@ -24,7 +24,8 @@ public sealed class Bobbing : Behaviour
     public override void OnUpdate()
     {
         var t = Time.Time + Phase;
-        Transform.SetPositionAndRotation(_home + new Vector3(0, MathF.Sin(t * 1.2f) * Heave, 0),
-            MathX.Euler(MathF.Sin(t * 0.8f) * Roll * 0.4f, _yaw, MathF.Sin(t * 1.1f) * Roll));
+        var k = PlayerSettings.SwayScale;
+        Transform.SetPositionAndRotation(_home + new Vector3(0, MathF.Sin(t * 1.2f) * Heave * k, 0),
+            MathX.Euler(MathF.Sin(t * 0.8f) * Roll * 0.4f * k, _yaw, MathF.Sin(t * 1.1f) * Roll * k));
     }
 }

@@ -18,6 +18,11 @@ public static partial class LevelBuilder
             r.Mesh = PropModels.Marker;
             r.SharedMaterial = PropModels.GlowMaterial;
         });
+        marker.AddComponent<ZoneMarkerLook>(l =>
+        {
+            l.Standard = PropModels.Marker;
+            l.Safe = SafeRouteMarker.Value;
+        });
         marker.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
@@ -30,6 +35,28 @@ public static partial class LevelBuilder
             b.moveDis = 0.15f;
             b.waveSpeed = 1.4f;
         });
+    }
+
+    private static readonly Lazy<Mesh> SafeRouteMarker = new(SafeRouteMarkerMesh);
+
+    /// <summary>
+    /// The route ring for colour-blind-safe markers: the same ring with black-and-white banded posts, so it never
+    /// reads as a yellow drop zone by its colour alone.
+    /// </summary>
+    internal static Mesh SafeRouteMarkerMesh()
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(PropModels.Marker, Matrix4x4.Identity);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var x = side * (PropModels.MarkerRadius + 0.6f);
+            for (var band = 0; band < 4; band++)
+            {
+                b.Color = band % 2 == 0 ? new Color(20, 20, 20) : new Color(250, 250, 250);
+                b.AddCylinder(new Vector3(x, 1.0f + band * 1.05f, 0f), 0.3f, 1.05f, 8);
+            }
+        }
+        return b.Build("Route marker (banded)");
     }
 
     static partial void FinishLevel(LevelBuildContext ctx)

@@ -45,6 +45,11 @@ public static partial class LevelBuilder
         var marker = new SceneObject(zone, "Marker");
         marker.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         LevelArt.Show(marker, ZoneMarkerMesh(pickup ? PickupGlow : DropGlow), LevelArt.ZoneGlow(ctx.Runtime), isStatic: false);
+        marker.AddComponent<ZoneMarkerLook>(l =>
+        {
+            l.Standard = marker.GetComponent<MeshRenderer>()!.Mesh;
+            l.Safe = pickup ? SafePickupMarker.Value : SafeDropMarker.Value;
+        });
         if (pickup) zone.AddComponent<ParkAtPickUp>(p => p.Marker = marker);
         else zone.AddComponent<ParkAtDrop>();
 
@@ -108,6 +113,46 @@ public static partial class LevelBuilder
             b.AddSphere(new Vector3(side * (DeckInner + 0.6f), DeckHeight + 3.7f, z), 0.25f, 8, 4);
         }
         return b.Build(kind == PierKind.Pickup ? "Pickup pier" : "Drop pier");
+    }
+
+    private static readonly Lazy<Mesh> SafePickupMarker = new(() => SafeZoneMarkerMesh(pickup: true));
+    private static readonly Lazy<Mesh> SafeDropMarker = new(() => SafeZoneMarkerMesh(pickup: false));
+
+    /// <summary>
+    /// The colour-blind-safe zone: a pick-up zone striped across in sky blue, a drop zone chequered in yellow, so
+    /// the pattern tells them apart where the hue cannot.
+    /// </summary>
+    internal static Mesh SafeZoneMarkerMesh(bool pickup)
+    {
+        var b = new MeshBuilder();
+        var hw = ZoneSize.X / 2f;
+        var hl = ZoneSize.Z / 2f;
+        const float strip = 0.6f;
+        var glow = pickup ? new Color(86, 180, 233, 190) : new Color(240, 228, 66, 190);
+        b.Color = glow;
+        b.AddBox(new Vector3(-hw, 0f, 0f), new Vector3(strip, 0.08f, ZoneSize.Z));
+        b.AddBox(new Vector3(hw, 0f, 0f), new Vector3(strip, 0.08f, ZoneSize.Z));
+        b.AddBox(new Vector3(0f, 0f, -hl), new Vector3(ZoneSize.X, 0.08f, strip));
+        b.AddBox(new Vector3(0f, 0f, hl), new Vector3(ZoneSize.X, 0.08f, strip));
+        b.Color = glow.WithAlpha(0.45f);
+        if (pickup)
+        {
+            // Bands across the zone every two metres.
+            for (var z = -hl + 1.5f; z < hl - 0.5f; z += 3f) b.AddBox(new Vector3(0f, -0.01f, z), new Vector3(ZoneSize.X - strip, 0.05f, 1.2f));
+        }
+        else
+        {
+            // A chequer of two-metre squares.
+            const float cell = 2f;
+            var nx = Math.Max(1, (int)(ZoneSize.X / cell));
+            var nz = Math.Max(1, (int)(ZoneSize.Z / cell));
+            for (var i = 0; i < nx; i++)
+            for (var k = 0; k < nz; k++)
+                if (((i + k) & 1) == 0)
+                    b.AddBox(new Vector3(-hw + (i + 0.5f) * (ZoneSize.X / nx), -0.01f, -hl + (k + 0.5f) * (ZoneSize.Z / nz)),
+                        new Vector3(ZoneSize.X / nx, 0.05f, ZoneSize.Z / nz));
+        }
+        return b.Build(pickup ? "Zone marker (striped)" : "Zone marker (chequered)");
     }
 
     /// <summary>A glowing frame round the zone with a faint fill, drawn just above the water.</summary>

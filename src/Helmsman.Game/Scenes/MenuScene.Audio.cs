@@ -26,6 +26,7 @@ public static partial class MenuScene
             s.Volume = volume;
             s.Loop = loop;
             s.PlayOnAwake = playOnAwake;
+            if (name is MenuManager.PreMenuMusicName or MenuManager.MenuMusicName) s.Group = AudioGroup.Music;
         });
     }
 }

@@ -25,6 +25,7 @@ public static partial class MenuScene
     {
         var rt = ctx.Runtime;
         var page = ctx.Add(HudKit.Fill(parts.Canvas!, LevelPageName));
+        page.AddComponent<KeepOnScreen>(); // an enlarged UI shrinks the page back to fit rather than cut it off
         parts.LevelPage = page;
         var e = parts.LevelElements;
 

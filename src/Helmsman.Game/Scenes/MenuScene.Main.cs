@@ -49,6 +49,7 @@ public static partial class MenuScene
     {
         var rt = ctx.Runtime;
         var page = ctx.Add(HudKit.Fill(parts.Canvas!, MainPageName));
+        page.AddComponent<KeepOnScreen>(); // an enlarged UI shrinks the page back to fit rather than cut it off
         parts.MainPage = page;
         var e = parts.MainElements;
 

@@ -37,6 +37,7 @@ public static partial class MenuScene
     {
         var rt = ctx.Runtime;
         var page = ctx.Add(HudKit.Fill(parts.Canvas!, DailyBonusPageName));
+        page.AddComponent<KeepOnScreen>(); // an enlarged UI shrinks the page back to fit rather than cut it off
         parts.DailyBonusPage = page;
         HudKit.Paint(page, PageArt.Backdrop, raycast: true);
         var card = HudKit.Card(page, "BonusCard", Mid, new Vector2(0f, -6f), new Vector2(960f, 640f), PageArt.Brass, PageArt.Navy);
@@ -93,6 +94,7 @@ public static partial class MenuScene
     {
         var rt = ctx.Runtime;
         var page = ctx.Add(HudKit.Fill(parts.Canvas!, FreeCoinsPageName));
+        page.AddComponent<KeepOnScreen>(); // an enlarged UI shrinks the page back to fit rather than cut it off
         parts.FreeCoinsPage = page;
         HudKit.Paint(page, PageArt.Backdrop, raycast: true);
         var card = HudKit.Card(page, "FreeCoinsCard", Mid, Vector2.Zero, new Vector2(900f, 560f), PageArt.Brass, PageArt.Navy);

@@ -10,6 +10,7 @@ namespace Helmsman.Game;
 /// </summary>
 public sealed class CameraButton : Behaviour
 {
+    /// <summary>The keys as first bound; the player may rebind them (<see cref="ControlBindings"/>).</summary>
     public const Key NextCameraKey = Key.C;
     public const Key NextViewpointKey = Key.V;
 
@@ -18,8 +19,10 @@ public sealed class CameraButton : Behaviour
     public override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(NextCameraKey)) CameraButton_Pressed();
-        if (input.GetKeyDown(NextViewpointKey)) NextViewpoint_Pressed();
+        if (SettingsPanelView.CapturingInput(Runtime)) return;
+        var bindings = ControlBindings.Current;
+        if (bindings.Pressed(input, ControlAction.NextCamera)) CameraButton_Pressed();
+        if (bindings.Pressed(input, ControlAction.NextViewpoint)) NextViewpoint_Pressed();
     }
 
     public void CameraButton_Pressed()

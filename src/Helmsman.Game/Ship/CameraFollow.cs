@@ -48,6 +48,9 @@ public sealed class CameraFollow : Behaviour
         if (camviewvalue > 4) camviewvalue = 1;
     }
 
+    // With reduced sway the chase camera holds closer to its anchor, so it swings less behind a turning ship.
+    private static float Steady => PlayerSettings.Current.ReducedSway ? 1f / PlayerSettings.ReducedSwayScale : 1f;
+
     private static bool Frozen => CraneCameraControl.obj != null && CraneCameraControl.obj.islevelFial;
 
     public override void OnFixedUpdate()
@@ -59,8 +62,8 @@ public sealed class CameraFollow : Behaviour
         switch (camviewvalue)
         {
             case 1 when Campos != null && CubeCamara != null && Player1 != null:
-                Campos.Transform.Position = Vector3.Lerp(Campos.Transform.Position, CubeCamara.Transform.Position, MathX.Clamp01(3f * dt));
-                cam.Position = Vector3.Lerp(cam.Position, Campos.Transform.Position + new Vector3(0f, 0f, 1f), MathX.Clamp01(5f * dt));
+                Campos.Transform.Position = Vector3.Lerp(Campos.Transform.Position, CubeCamara.Transform.Position, MathX.Clamp01(3f * Steady * dt));
+                cam.Position = Vector3.Lerp(cam.Position, Campos.Transform.Position + new Vector3(0f, 0f, 1f), MathX.Clamp01(5f * Steady * dt));
                 cam.LookAt(Player1.Position);
                 cam.SetParent(CubeCamara.Transform);
                 break;

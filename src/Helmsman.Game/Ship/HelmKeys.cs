@@ -17,23 +17,15 @@ public sealed class HelmKeys : Behaviour
     // A trigger counts as pulled past half its travel (some pads rest at -1, some at 0).
     public const float TriggerPull = 0.5f;
 
-    /// <summary>The controls in words, for the help overlay: short lines, so they read at a comfortable size.</summary>
-    public const string ControlsHelp =
-        "Steer: drag the wheel round; clockwise is starboard.\n" +
-        "Or hold A / D or Left / Right, or push the left stick.\n" +
-        "Let go and the wheel runs back to straight ahead.\n" +
-        "Gear: drag the lever, or tap FULL, HALF, STOP, REV.\n" +
-        "W or Up: one gear ahead.  S or Down: one gear astern.\n" +
-        "Gamepad: right shoulder or trigger ahead, left astern.\n" +
-        "Stop: Space, or the red button beside the lever.\n" +
-        "Camera: C or its button steps the views, V the fixed\n" +
-        "ones; drag to look around, the mouse wheel zooms.\n" +
-        "Pause: P, Esc or the pause button; again resumes.";
+    /// <summary>The controls in words, for the help overlay, with the keys as bound now: short lines, so they read at a comfortable size.</summary>
+    public static string ControlsHelp => ControlBindings.Current.HelpText();
 
     public SteeringWheel? Wheel;
     public Slider? Lever;
     /// <summary>The on-screen pause button: the keys pause only while it could be pressed.</summary>
     public SceneObject? PauseButton;
+    /// <summary>The settings over the pause page: while it shows, Esc closes it and the keys leave the helm alone.</summary>
+    public SceneObject? SettingsPage;
 
     private bool _rightTriggerWasPulled;
     private bool _leftTriggerWasPulled;
@@ -49,17 +41,33 @@ public sealed class HelmKeys : Behaviour
     public override void OnUpdate()
     {
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.P) || input.BackPressed || input.GetButtonDown(GamepadButton.Start)) TogglePause();
-        // In a level the back key pauses; it never asks to leave the game.
+        // In a level the back key pauses or closes a page; it never asks to leave the game.
         if (input.BackPressed) input.UseBackKey();
+        // A key being rebound on the settings page is not a helm order.
+        if (SettingsPanelView.CapturingInput(Runtime)) return;
+        if (SettingsPage is { ActiveInHierarchy: true })
+        {
+            if (input.BackPressed) SettingsPage.SetActive(false);
+            return;
+        }
+        var bindings = ControlBindings.Current;
+        if (bindings.Pressed(input, ControlAction.Pause) || input.BackPressed || input.GetButtonDown(GamepadButton.Start)) TogglePause();
 
         if (Time.TimeScale == 0f)
         {
             Wheel?.KeyRelease();
             return;
         }
-        SteerFromKeys(input);
-        ShiftFromKeys(input);
+        SteerFromKeys(input, bindings);
+        ShiftFromKeys(input, bindings);
+    }
+
+    /// <summary>The window lost focus: a level being sailed pauses on its pause page rather than sailing on unseen.</summary>
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused || !GameManager.Is_GameStart || Time.TimeScale == 0f || ButtonsHandler.Instance is not { } buttons) return;
+        if (PauseButton != null && !PauseButton.ActiveInHierarchy) return;
+        buttons.Pause_Pressed();
     }
 
     public bool IsPaused
@@ -89,13 +97,13 @@ public sealed class HelmKeys : Behaviour
         buttons.Pause_Pressed();
     }
 
-    private void SteerFromKeys(InputState input)
+    private void SteerFromKeys(InputState input, ControlBindings bindings)
     {
         var wheel = Wheel;
         if (wheel == null) return;
         var turn = 0f;
-        if (input.GetKey(Key.D) || input.GetKey(Key.Right)) turn += 1f;
-        if (input.GetKey(Key.A) || input.GetKey(Key.Left)) turn -= 1f;
+        if (bindings.Held(input, ControlAction.SteerRight)) turn += 1f;
+        if (bindings.Held(input, ControlAction.SteerLeft)) turn -= 1f;
         var stick = input.GetAxis(GamepadAxis.LeftX);
         if (MathF.Abs(stick) > StickDeadZone) turn += MathF.Sign(stick) * (MathF.Abs(stick) - StickDeadZone) / (1f - StickDeadZone);
         turn = Math.Clamp(turn, -1f, 1f);
@@ -103,7 +111,7 @@ public sealed class HelmKeys : Behaviour
         else wheel.KeyRelease();
     }
 
-    private void ShiftFromKeys(InputState input)
+    private void ShiftFromKeys(InputState input, ControlBindings bindings)
     {
         var right = input.GetAxis(GamepadAxis.RightTrigger) > TriggerPull;
         var left = input.GetAxis(GamepadAxis.LeftTrigger) > TriggerPull;
@@ -114,13 +122,9 @@ public sealed class HelmKeys : Behaviour
 
         var lever = Lever;
         if (lever == null || !lever.Object.ActiveInHierarchy || !lever.IsInteractable()) return;
-        if (input.GetKeyDown(Key.W) || input.GetKeyDown(Key.Up) || input.GetButtonDown(GamepadButton.RightShoulder) ||
-            input.GetButtonDown(GamepadButton.DPadUp) || rightPulled)
-            lever.Value = MathF.Round(lever.Value) - 1f;
-        if (input.GetKeyDown(Key.S) || input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.LeftShoulder) ||
-            input.GetButtonDown(GamepadButton.DPadDown) || leftPulled)
-            lever.Value = MathF.Round(lever.Value) + 1f;
-        if (input.GetKeyDown(Key.Space)) lever.Value = ResetValue.StopGear;
+        if (bindings.Pressed(input, ControlAction.GearAhead) || rightPulled) lever.Value = MathF.Round(lever.Value) - 1f;
+        if (bindings.Pressed(input, ControlAction.GearAstern) || leftPulled) lever.Value = MathF.Round(lever.Value) + 1f;
+        if (bindings.Pressed(input, ControlAction.Stop)) lever.Value = ResetValue.StopGear;
     }
 
     private void Click() => Runtime.Audio.PlayClipAtPoint(SoundBank.Button, Transform.Position);

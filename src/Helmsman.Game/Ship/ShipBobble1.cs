@@ -28,6 +28,7 @@ public sealed class ShipBobble1 : Behaviour
         mTime.X += Time.DeltaTime * s * PitchRate;
         mTime.Y += Time.DeltaTime * s * RollRate;
         (mTrans ?? Transform).LocalEulerAngles =
-            new Vector3(s * 0.75f * MathF.Sin(mOffset.X + mTime.X), 0f, s * 1.5f * MathF.Sin(mOffset.Y + mTime.Y));
+            new Vector3(PlayerSettings.SwayScale * s * 0.75f * MathF.Sin(mOffset.X + mTime.X), 0f,
+                PlayerSettings.SwayScale * s * 1.5f * MathF.Sin(mOffset.Y + mTime.Y));
     }
 }

@@ -14,6 +14,46 @@ public sealed class LayoutTests
         { 2560, 800, 0.5f, 1.41421356f },
     };
 
+    public static TheoryData<int, int, float> FittedScreens => new()
+    {
+        // width, height, UI scale: wide, tall, odd and small windows, at the reference size and enlarged
+        { 1280, 800, 1f },
+        { 1600, 900, 1f },
+        { 1024, 768, 1f },
+        { 2560, 800, 1f },
+        { 800, 1200, 1f },
+        { 1600, 900, 1.5f },
+        { 1024, 768, 1.25f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FittedScreens))]
+    public void A_fitted_canvas_keeps_the_reference_layout_whole_and_in_proportion(int w, int h, float uiScale)
+    {
+        using var ui = new UiFixture(w, h);
+        ui.Rt.Screen.FitReference = true;
+        ui.Rt.Screen.UiScale = uiScale;
+        ui.Canvas.MatchWidthOrHeight = 0.5f; // the game's canvases blend; fitting overrides the blend
+        var fit = MathF.Min(w / 1280f, h / 800f);
+        Assert.Equal(fit * uiScale, ui.Canvas.ScaleFactor, 4);
+
+        // A centred reference-sized card: one scale on both axes (never squashed), inside the window at 100 %.
+        var card = ui.Panel("card", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1280f, 800f));
+        var r = card.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(1280f / 800f, r.Width / r.Height, 3);
+        if (uiScale == 1f)
+        {
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.X + r.Width <= w + 0.5f && r.Y + r.Height <= h + 0.5f, $"{r} outside {w}x{h}");
+            Assert.True(MathF.Abs(r.Width - w) < 0.5f || MathF.Abs(r.Height - h) < 0.5f, "the card fills one side");
+        }
+
+        // A corner badge stays in its corner at any size.
+        var badge = ui.Panel("badge", new Vector2(1f, 1f), new Vector2(-10f, -10f), new Vector2(100f, 50f));
+        var b = badge.GetComponent<RectTransform>()!.GetScreenRect();
+        Assert.Equal(w - 10f * fit * uiScale, b.X + b.Width, 2);
+        Assert.Equal(10f * fit * uiScale, b.Y, 2);
+    }
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void AnchorsPivotAndSizeScaleWithTheScreen(int w, int h, float match, float scale)
