@@ -34,8 +34,12 @@ public abstract class DockingZone : Behaviour
     {
         var body = marker.GetComponentInParent<Rigidbody>();
         var ship = body != null ? body.Transform : marker.Transform;
-        var speed = body != null ? new Vector3(body.Velocity.X, 0f, body.Velocity.Z).Length() : 0f;
         var heading = BerthingLog.LineAngle(ship.Forward, Transform.Forward);
+        // The helm moves the hull itself; the body's velocity only carries what collisions add to that.
+        var velocity = body != null ? body.Velocity : Vector3.Zero;
+        var helm = ship.Object.GetComponent<ShipController>();
+        if (helm != null) velocity += ship.Forward * (helm.speed * (helm.mStats?.movementSpeed ?? 0f));
+        var speed = new Vector2(velocity.X, velocity.Z).Length();
         GameSession.Of(Runtime).Berthing.Contact(this, this is ParkAtPickUp, speed, heading, Time.Time);
     }
 

@@ -36,7 +36,7 @@ public sealed class BerthingReportView : Behaviour
             var s = stops[i];
             Set(StopNames[i], s.PickUp ? "Pick-up" : "Drop " + (++drop).ToString(inv));
             Set(Contact[i], (s.ContactSpeed * BerthingLog.KnotsPerMetreSecond).ToString("0.0", inv) + " kn");
-            Set(Heading[i], s.HeadingError.ToString("0", inv) + " deg");
+            Set(Heading[i], s.HeadingError.ToString("0", inv) + "°");
             Set(HeldIn[i], s.Held ? s.TimeToHold.ToString("0.0", inv) + " s" : "--");
         }
         Set(NearMisses, log.NearMisses.ToString(inv));
