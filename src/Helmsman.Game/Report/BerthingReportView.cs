@@ -50,7 +50,7 @@ public sealed class BerthingReportView : Behaviour
     {
         BerthGrade.S => Color.Hex("#F2C14E"),
         BerthGrade.A => Color.Hex("#3CC48C"),
-        BerthGrade.B => Color.Hex("#1FA39E"),
+        BerthGrade.B => Color.Hex("#5AA0F0"),
         BerthGrade.C => Color.Hex("#D98E3A"),
         BerthGrade.D => Color.Hex("#B5533C"),
         _ => Color.Hex("#25406E"),

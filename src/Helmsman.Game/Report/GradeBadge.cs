@@ -18,7 +18,12 @@ public sealed class GradeBadge : Behaviour
     {
         var grade = BestGrades.Get(Runtime.Settings, Level);
         Face?.SetActive(grade != BerthGrade.None);
-        if (Letter != null) Letter.Value = BestGrades.Letter(grade);
-        if (Disc != null) Disc.Color = BerthingReportView.ColourOf(grade);
+        // A dark disc under a coloured letter stands out on every tile colour.
+        if (Letter != null)
+        {
+            Letter.Value = BestGrades.Letter(grade);
+            Letter.Color = BerthingReportView.ColourOf(grade);
+        }
+        if (Disc != null) Disc.Color = UiArt.NavyDeep;
     }
 }
