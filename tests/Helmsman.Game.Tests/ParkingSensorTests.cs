@@ -95,6 +95,31 @@ public sealed class ParkingSensorTests : IDisposable
     }
 
     [Fact]
+    public void AFrameOfSensingAllocatesNothing()
+    {
+        using var rig = new SensorRig(withHud: true);
+        // Pier decks only: the engine's ray cast against a solid box allocates now and then, which is not ours to measure.
+        rig.Place(SensorSector.Port, 4f, GameLayers.Piers);
+        rig.Place(SensorSector.Bow, 15f, GameLayers.Piers);
+        rig.Run(0.2f);
+        var hud = rig.Hud!;
+        // Starting a sound is the audio device's business and comes a few times a second at most, not every frame.
+        rig.Sensor.Beep = null;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600; i++)
+        {
+            rig.Sensor.OnUpdate();
+            hud.OnUpdate();
+            // A gap closing every frame changes the HUD's bars and text each time.
+            var gap = 40f - i * 0.065f;
+            hud.SetBars(SensorSector.Stern, ParkingSensor.BarsFor(gap, 30f));
+            hud.SetGap(gap);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((3, 2), (hud.BarsShown(SensorSector.Port), hud.BarsShown(SensorSector.Bow)));
+    }
+
+    [Fact]
     public void ATrafficShipPassingCloseCountsOneNearMissAPass()
     {
         using var rig = new SensorRig();
