@@ -78,6 +78,36 @@ public sealed class BerthingReportTests
         Assert.Equal(("0", "02:00", "0/2"), (Value("Row_NearMisses"), Value("Row_TimeLeft"), Value("Row_Stars")));
     }
 
+    [Fact]
+    public void AnAutopilotWinLogsEveryStopOfTheRealLevel()
+    {
+        Runtime.ResetStatics();
+        AllLevelsScene.BeforeManagers = SceneStandIns.Fill;
+        try
+        {
+            using var rt = new Runtime(new RuntimeOptions { AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets") })
+                { RethrowHookErrors = true };
+            var result = LevelRun.Play(rt, new GameOptions { Level = 3, Ship = 1, Autopilot = true });
+
+            Assert.True(result.Won, result.Line);
+            var log = GameSession.Of(rt).Berthing;
+            Assert.True(log.Finished);
+            var stops = log.Stops.ToArray();
+            Assert.Equal(GameManager.Goals(3).Stops + 1, stops.Length);
+            Assert.True(stops[0].PickUp);
+            Assert.All(stops.Skip(1), s => Assert.False(s.PickUp));
+            // The helm moves the hull itself, so a ship sailing in is never logged as standing still.
+            Assert.All(stops, s => Assert.True(s.Held && s.ContactSpeed > 0.1f && s.HeadingError < 30f && s.TimeToHold > 0f,
+                $"{s.ContactSpeed} m/s, {s.HeadingError}°, {s.TimeToHold} s"));
+            Assert.Equal(GameManager.Goals(3).Stars, log.Stars);
+            Assert.Equal(log.Grade, BestGrades.Get(rt.Settings, 3));
+        }
+        finally
+        {
+            AllLevelsScene.BeforeManagers = null;
+        }
+    }
+
     // contact m/s, heading°, held s (-1 not held); a second stop or none; near misses; share of the limit left
     [Theory]
     [InlineData(0.3f, 2f, 3f, false, 0, 0.6f, 100, BerthGrade.S)]
