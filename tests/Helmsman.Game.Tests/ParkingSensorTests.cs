@@ -6,7 +6,7 @@ namespace Helmsman.Game.Tests;
 
 public sealed class ParkingSensorTests : IDisposable
 {
-    // The rig's hull: 8 m beam, 30 m long, so the range is 45 m.
+    // The rig's hull: 8 m beam, 30 m long, so the range is 60 m.
     private static readonly Vector3 Hull = new(8f, 3f, 30f);
 
     // The rig resets the game's statics, the current settings with them; tests set theirs after building it.
@@ -17,7 +17,7 @@ public sealed class ParkingSensorTests : IDisposable
     [InlineData(SensorSector.Stern, 12f, GameLayers.Ground)]
     [InlineData(SensorSector.Port, 1.5f, GameLayers.Piers)]      // a pier deck, seen through its trigger
     [InlineData(SensorSector.Starboard, 8f, GameLayers.Traffic)]
-    [InlineData(SensorSector.Port, 50f, GameLayers.Ground)]      // beyond range: nothing
+    [InlineData(SensorSector.Port, 70f, GameLayers.Ground)]      // beyond range: nothing
     [InlineData(SensorSector.Bow, 5f, GameLayers.Buildings)]     // not a layer the sensor looks for
     public void EachSideReportsTheGapToAPlacedObstacle(SensorSector side, float gap, int layer)
     {
@@ -48,10 +48,10 @@ public sealed class ParkingSensorTests : IDisposable
             return rig.Sensor.BeepsPlayed;
         }
 
-        var counts = new[] { 44f, 30f, 15f, 6f, 1.5f }.Select(g => BeepsIn3s(g)).ToArray();
+        var counts = new[] { 58f, 40f, 20f, 6f, 1.5f }.Select(g => BeepsIn3s(g)).ToArray();
         for (var i = 1; i < counts.Length; i++) Assert.True(counts[i] > counts[i - 1], string.Join(", ", counts));
         Assert.InRange(counts[^1], 20, 40);
-        Assert.Equal(0, BeepsIn3s(50f));
+        Assert.Equal(0, BeepsIn3s(70f));
         Assert.Equal(0, BeepsIn3s(3f, on: false));
         Assert.Equal(0, BeepsIn3s(3f, held: true));
     }

@@ -13,9 +13,9 @@ public sealed class ParkingSensor : Behaviour
     // Six probes (bow, stern, two a side) cast two a frame: every side is fresh every third frame.
     public const int ProbesPerFrame = 2;
 
-    // Cues start this many hull lengths off; nearer than a fifth of a length is the last, fastest band.
-    public const float RangeInLengths = 1.5f;
-    public static readonly float[] BandInLengths = { 1.5f, 0.6f, 0.2f };
+    // Cues start two hull lengths off; nearer than a fifth of a length is the last, fastest band.
+    public const float RangeInLengths = 2f;
+    public static readonly float[] BandInLengths = { RangeInLengths, 0.6f, 0.2f };
 
     // Beep repeat: slow at the edge of range, near-continuous when about to touch.
     public const float SlowestBeep = 0.9f, FastestBeep = 0.09f;
