@@ -19,6 +19,7 @@ public sealed class SoundBankTests
     [InlineData("LF_BGS", 2f, 10f, true)]
     [InlineData("LC_BGS", 5f, 30f, true)]
     [InlineData("Menu_BGS", 10f, 60f, true)]
+    [InlineData("Sensor_BGS", 0.03f, 0.2f, false)]
     public void EveryClipIsAudibleUnclippedAndClean(string name, float minSeconds, float maxSeconds, bool loops)
     {
         var clip = SoundBank.Get(name);
@@ -58,7 +59,7 @@ public sealed class SoundBankTests
             (SoundBank.EngineHum, "Accel_BGS"), (SoundBank.StarChime, "Star_BGS"), (SoundBank.Door, "Door_BGS"),
             (SoundBank.DockingBell, "Park_BGS"), (SoundBank.Hit, "Hit_BGS"), (SoundBank.Button, "BUTTON"),
             (SoundBank.Water, "Water_BGS"), (SoundBank.GameplayMusic, "Play_BGS"), (SoundBank.FailureMusic, "LF_BGS"),
-            (SoundBank.WinMusic, "LC_BGS"), (SoundBank.MenuMusic, "Menu_BGS"),
+            (SoundBank.WinMusic, "LC_BGS"), (SoundBank.MenuMusic, "Menu_BGS"), (SoundBank.SensorBeep, "Sensor_BGS"),
         };
         foreach (var (clip, name) in byProperty) Assert.Same(SoundBank.Get(name), clip);
         Assert.Equal(byProperty.Select(p => p.Name).Order(), SoundBank.Names.Order());

@@ -21,6 +21,9 @@ public static class GameLayers
     /// <summary>Buildings and bridges: drawn up to 150 units away.</summary>
     public const int Buildings = 11;
 
+    /// <summary>Pier decks' sensing volumes: triggers only the parking sensor's rays look for.</summary>
+    public const int Piers = 12;
+
     public const int GroundMask = 1 << Ground;
 
     public static void Name(Helmsman.Engine.PhysicsWorld physics)
@@ -29,5 +32,6 @@ public static class GameLayers
         physics.SetLayerName(Traffic, "Traffic");
         physics.SetLayerName(Ground, "Ground");
         physics.SetLayerName(Buildings, "Buildings");
+        physics.SetLayerName(Piers, "Piers");
     }
 }

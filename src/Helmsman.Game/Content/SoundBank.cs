@@ -37,6 +37,7 @@ public static partial class SoundBank
         [FailureMusicName] = Recipe(FailureMusicName, BuildFailureMusic),
         [WinMusicName] = Recipe(WinMusicName, BuildWinMusic),
         [MenuMusicName] = Recipe(MenuMusicName, BuildMenuMusic),
+        [SensorBeepName] = Recipe(SensorBeepName, BuildSensorBeep),
     };
 
     private static readonly string[] AllNames = Clips.Keys.ToArray();

@@ -203,6 +203,10 @@ public sealed class GameManager : Behaviour
 
         MyReward = WinCoins;
         StoreManager.Credit(Prefs, WinCoins);
+        // The report card reads the finished log when the page opens, so it is finished first.
+        var log = Session.Berthing;
+        log.Finish(TimeManager.guiTime, Goals(PresentLevel).TimeLimit, Prefs.GetInt(StoredKeys.CollectedRings), targetRing);
+        BestGrades.Offer(Prefs, PresentLevel, log.Grade);
         SetActive(LevelComplete_UI, true);
 
         // An absent or broken value counts as level 1 open, so a first win opens level 2.

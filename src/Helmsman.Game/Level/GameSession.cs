@@ -33,6 +33,9 @@ public sealed class GameSession
     public int CoinsPaid { get; private set; }
     public int ScorePaid { get; private set; }
 
+    /// <summary>How this level's stops were made, for the report card; cleared with each level built.</summary>
+    public BerthingLog Berthing { get; } = new();
+
     /// <summary>Counts every outcome raised, so a reader can tell a new one from the one it already saw.</summary>
     public int Changes { get; private set; }
 
@@ -54,6 +57,7 @@ public sealed class GameSession
         Outcome = SessionOutcome.None;
         FailureReason = null;
         CoinsPaid = ScorePaid = 0;
+        Berthing.Clear();
         Changes++;
     }
 

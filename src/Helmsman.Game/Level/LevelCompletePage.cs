@@ -12,6 +12,9 @@ public sealed class LevelCompletePage : Behaviour
     public SceneObject?[] Panel_Tit = Array.Empty<SceneObject?>();
     public SceneObject?[] Score_value = Array.Empty<SceneObject?>();
 
+    /// <summary>The berthing report card beside the page's own card; grows in with the titles.</summary>
+    public SceneObject? Report;
+
     public override void OnStart()
     {
         Instance = this;
@@ -24,6 +27,7 @@ public sealed class LevelCompletePage : Behaviour
         var nP = Panel_Tit.Length;
         var nS = Score_value.Length;
         for (var i = 0; i < nP; i++) GrowFromZero(Panel_Tit[i], (2f * i + 2f) / 50f);
+        GrowFromZero(Report, 0.1f);
         for (var k = 0; k < Btns.Length; k++) GrowFromZero(Btns[k], (nP + nS + 2f * k + 2f) / 30f);
     }
 

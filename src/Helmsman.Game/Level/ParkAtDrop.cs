@@ -27,6 +27,7 @@ public sealed class ParkAtDrop : DockingZone
             return;
         }
         _used = true;
+        LogHeld();
         Object.Destroy();
         GameManager.PickUpPointsCount += 1;
         if (!lastStop)

@@ -20,6 +20,7 @@ public sealed class ParkAtPickUp : DockingZone
     public override void ParkCheck()
     {
         if (!ShipFront || !ShipBack) return;
+        LogHeld();
         if (my_ship != null) my_ship.IsKinematic = true;
         ShipResponse.SetBobble(Bobble, false);
         ShipResponse.Instance?.Call_PassengersToClimb();

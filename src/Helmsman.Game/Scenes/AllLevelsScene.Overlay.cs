@@ -55,6 +55,7 @@ public static partial class AllLevelsScene
         var wheel = BuildWheel(ctx, canvasObject);
         var lever = BuildLever(ctx, canvasObject);
         var pause = BuildControlPanel(ctx, canvasObject);
+        BuildSensor(ctx, canvasObject);
 
         ctx.Add(new SceneObject(rt, "HelmKeys")).AddComponent<HelmKeys>(k =>
         {

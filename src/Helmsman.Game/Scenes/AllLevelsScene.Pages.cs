@@ -287,6 +287,8 @@ public static partial class AllLevelsScene
     private static SceneObject BuildCompletePage(GameSceneContext ctx, SceneObject root, ButtonsHandler buttons)
     {
         var (page, card) = Page(root, LevelCompleteName, new Vector2(600f, 664f));
+        card.GetComponent<RectTransform>()!.AnchoredPosition = CompleteCardAt;
+        var report = BuildReportCard(page);
 
         var rays = Node(card, "Rays", new Vector2(0.5f, 1f), new Vector2(0f, -46f), new Vector2(440f, 440f), new Vector2(0.5f, 0.5f));
         Picture(rays, PageArt.Rays, PageArt.Brass);
@@ -324,6 +326,7 @@ public static partial class AllLevelsScene
             p.Panel_Tit = new SceneObject?[] { ribbon, starL, starM, starR };
             p.Score_value = new SceneObject?[] { level.Row, bonus.Row, total.Row, cash.Row, ship };
             p.Btns = new SceneObject?[] { next, replay, home };
+            p.Report = report;
         });
         return ctx.Add(page);
     }

@@ -42,6 +42,14 @@ public static partial class LevelBuilder
             c.Size = ZoneSize;
             c.IsTrigger = true;
         });
+        // The deck has no solid body; the parking sensor sees it through this trigger, from just below the water to its top.
+        var deck = new SceneObject(pier, o.Name + " Deck Sensor") { Layer = GameLayers.Piers };
+        deck.AddComponent<BoxCollider>(c =>
+        {
+            c.Center = new Vector3(side * (DeckInner + DeckWidth / 2f), (DeckHeight - 1f) / 2f, 0f);
+            c.Size = new Vector3(DeckWidth, DeckHeight + 1f, DeckLength);
+            c.IsTrigger = true;
+        });
         var marker = new SceneObject(zone, "Marker");
         marker.Transform.LocalPosition = new Vector3(0f, 0.12f, 0f);
         LevelArt.Show(marker, ZoneMarkerMesh(pickup ? PickupGlow : DropGlow), LevelArt.ZoneGlow(ctx.Runtime), isStatic: false);

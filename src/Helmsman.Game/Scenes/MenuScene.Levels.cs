@@ -51,6 +51,26 @@ public static partial class MenuScene
         });
     }
 
+    /// <summary>The best grade won on the level, on a disc over the tile's top-right corner.</summary>
+    private static void GradeBadge(SceneObject tile, int n)
+    {
+        var badge = HudKit.Rect(tile, "GradeBadge", new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(40f, 40f), new Vector2(1f, 1f));
+        var face = HudKit.Fill(badge, "Face");
+        HudKit.Paint(face, PageArt.Brass, 20f);
+        var inner = HudKit.Fill(face, "Disc", 3f);
+        var disc = HudKit.Paint(inner, PageArt.NavyLight, 17f);
+        var letter = HudKit.Words(inner, "Letter", "", 22f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
+        letter.RectTransform.Stretch();
+        HudKit.Outline(letter, PageArt.DeepNavy, 1.5f);
+        badge.AddComponent<GradeBadge>(g =>
+        {
+            g.Level = n;
+            g.Letter = letter;
+            g.Disc = disc;
+            g.Face = face;
+        });
+    }
+
     /// <summary>One level's button: "Level" and its number, a label child "Levelnumber" and a lock child "Lock".</summary>
     private static void LevelTile(SceneObject levels, int n)
     {
@@ -72,6 +92,7 @@ public static partial class MenuScene
         HudKit.Paint(lockCover, PageArt.DeepNavy.WithAlpha(0.68f), 18f);
         HudKit.Show(HudKit.Rect(lockCover, "Padlock", new Vector2(0.5f, 1f), new Vector2(0f, -8f), new Vector2(36f, 36f), new Vector2(0.5f, 1f)),
             MenuArt.LockIcon, PageArt.Brass);
+        GradeBadge(tile, n);
         tile.AddComponent<LevelObject>();
         tile.AddComponent<Button>(b =>
         {
