@@ -33,14 +33,8 @@ public static partial class AllLevelsScene
         };
         look.Water = new WaterSettings { DeepColor = new Color(22, 78, 100) };
 
-        var sun = ctx.Add(new SceneObject(rt, "Sun"));
         // Late-morning sun from the south-east, so the quays facing the start are lit.
-        sun.Transform.Rotation = MathX.Euler(48f, -35f, 0f);
-        look.Sun = sun.AddComponent<Light>(l =>
-        {
-            l.Color = new Color(255, 244, 226);
-            l.Intensity = 1.05f;
-        });
+        ctx.Add(SceneSun.Add(rt, MathX.Euler(48f, -35f, 0f), new Color(255, 244, 226), 1.05f));
 
         var centre = new Vector3(GameManager.SpawnPosition.X, LevelLayoutLoader.DefaultWaterLevel, GameManager.SpawnPosition.Z + 300f);
         var water = ctx.Add(new SceneObject(rt, "Water") { Layer = GameLayers.Ground });

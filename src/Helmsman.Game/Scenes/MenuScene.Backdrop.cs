@@ -64,13 +64,7 @@ public static partial class MenuScene
         look.Sky = themes[0];
         look.Water = new WaterSettings { DeepColor = new Color(22, 78, 100) };
 
-        var sun = ctx.Add(new SceneObject(rt, "Sun"));
-        sun.Transform.Rotation = MathX.Euler(40f, -30f, 0f);
-        look.Sun = sun.AddComponent<Light>(l =>
-        {
-            l.Color = new Color(255, 244, 226);
-            l.Intensity = 1.05f;
-        });
+        ctx.Add(SceneSun.Add(rt, MathX.Euler(40f, -30f, 0f), new Color(255, 244, 226), 1.05f));
 
         BuildWater(ctx);
         BuildHarbour(ctx);

@@ -103,14 +103,8 @@ public static class ShipSelectScene
             Exponent = 2.2f,
         };
         look.Water = new WaterSettings { DeepColor = new Color(16, 74, 112), SkyReflection = 0.38f };
-        var sun = new SceneObject(rt, "Sun");
         // Low golden sun from the front left, so the ships' flanks facing the camera catch it.
-        sun.Transform.Rotation = MathX.Euler(26f, 35f, 0f);
-        look.Sun = sun.AddComponent<Light>(l =>
-        {
-            l.Color = new Color(255, 236, 208);
-            l.Intensity = 1.1f;
-        });
+        SceneSun.Add(rt, MathX.Euler(26f, 35f, 0f), new Color(255, 236, 208), 1.1f);
     }
 
     private static void BuildWater(Runtime rt)
