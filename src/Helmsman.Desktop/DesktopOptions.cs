@@ -21,6 +21,8 @@ public sealed record DesktopOptions
           --bench            print the average frame time when the program ends
           --check-levels     check the level layouts (or only --level N's), one line a level; exit 1 on a fault
           --assets DIR       read the packaged data (level layouts) from DIR instead of beside the program
+          --replay FILE      play a recorded run (a .rec file from the data folder's replays); headless prints its result line
+          --pose FILE        headless: write the ship's final pose there as hex float bits (to compare runs exactly)
           --help             show this text
         """;
 
@@ -41,6 +43,10 @@ public sealed record DesktopOptions
     public bool AllLevels { get; init; }
     /// <summary>--assets: the packaged data folder; beside the program when not given.</summary>
     public string? AssetsDir { get; init; }
+    /// <summary>--replay: the recording to play instead of steering.</summary>
+    public string? ReplayFile { get; init; }
+    /// <summary>--pose: where a headless run writes the ship's final pose.</summary>
+    public string? PoseFile { get; init; }
 
     /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -131,6 +137,20 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (!Platform.DesktopUriOpener.IsStorePageTemplate(v)) return Fail(out error, "--store-page needs an https:// address with {id} where the package goes.");
                     o = o with { StorePage = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--replay needs the path of a recording (.rec).");
+                    o = o with { ReplayFile = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--pose":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--pose needs the path of the file to write.");
+                    o = o with { PoseFile = Path.GetFullPath(v) };
                     break;
                 }
                 case "--screenshot":

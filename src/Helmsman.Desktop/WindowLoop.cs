@@ -47,6 +47,12 @@ internal static class WindowLoop
         {
             var scene = Composition.SceneToOpen(options, runtime, first);
             if (scene == null) return 2;
+            if (options.ReplayFile != null && RunRecording.Load(options.ReplayFile, out _) is { } recording)
+            {
+                ReplayPlayer.Of(runtime).Start(recording, paysOut: false);
+                LevelRun.Choose(runtime, new GameOptions { Level = recording.Level, Ship = recording.Ship, Replay = recording });
+                scene = AllLevelsScene.SceneName;
+            }
             if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
             else
             {
@@ -106,6 +112,7 @@ internal static class WindowLoop
         double worst = 0;
         var watch = new Stopwatch();
         var cpuStart = TimeSpan.Zero;
+        var replay = ReplayPlayer.Of(runtime);
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             watch.Restart();
@@ -120,6 +127,8 @@ internal static class WindowLoop
             runtime.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             input.Poll(runtime.Input);
             var dt = fixedStep || frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            // A replay steps the level by its recorded frames, whatever the display's frame time.
+            dt = replay.NextFrame(runtime.Clock, dt);
             runtime.Frame(dt);
             var afterUpdate = watch.Elapsed.TotalMilliseconds;
 

@@ -31,6 +31,9 @@ public sealed class Clock
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The time scale this frame began with (a recorded run replays it frame by frame).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
     /// <summary>Scaled seconds since the runtime started.</summary>
     public float Time { get; private set; }
 
@@ -56,6 +59,7 @@ public sealed class Clock
         var clipped = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = clipped;
         UnscaledTime += clipped;
+        FrameTimeScale = _timeScale;
         _frameDelta = clipped * _timeScale;
         Time += _frameDelta;
         TimeSinceLevelLoad += _frameDelta;
@@ -80,5 +84,13 @@ public sealed class Clock
         return n;
     }
 
-    internal void SceneLoaded() => TimeSinceLevelLoad = 0f;
+    /// <summary>
+    /// A new scene starts its fixed steps in phase with its first frame, whatever the scene before left in the
+    /// accumulator, so a level plays the same from the menu as from the command line.
+    /// </summary>
+    internal void SceneLoaded()
+    {
+        TimeSinceLevelLoad = 0f;
+        _fixedAccumulator = 0;
+    }
 }
