@@ -145,6 +145,7 @@ internal static class WindowLoop
 
             if (frame == BenchWarmUpFrames)
             {
+                RunToolsCost.Reset();
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -173,6 +174,7 @@ internal static class WindowLoop
             Console.WriteLine($"Bench: {measured} frames of {label ?? runtime.Scenes.ActiveScene.Name} at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
                 $"{mean:0.00} ms a frame = {1000.0 / mean:0} fps (update {update / measured:0.00}, draw {draw / measured:0.00}; worst {worst:0.0}), " +
                 $"{calls / measured} draw calls, {cpu:0.0} ms of processor time a frame, {allocated} bytes allocated a frame");
+            Console.WriteLine($"Bench: predicted track and ghost {RunToolsCost.TotalMilliseconds / measured:0.000} ms a frame");
             Console.WriteLine(mean <= GoalMs
                 ? $"Bench: goal of 60 fps met ({100.0 * overGoal / measured:0}% of frames over {GoalMs:0.0} ms)"
                 : $"Bench: goal of 60 fps missed by {mean - GoalMs:0.0} ms a frame ({100.0 * overGoal / measured:0}% of frames over {GoalMs:0.0} ms)");

@@ -45,10 +45,14 @@ public sealed class GhostHull : Behaviour
         if (rec == null || _body == null || rec.Count == 0) return;
         if (!_started)
         {
+            // The player's first driving frame is the recording's first: both clocks start here.
             if (!GameManager.Is_DriveStart) return;
             _started = true;
             _body.SetActive(true);
+            Place(rec[Math.Min(_cursor, rec.Count - 1)]);
+            return;
         }
+        var t0 = RunToolsCost.Begin();
         _driveTime += Time.DeltaTime;
         // Move on through the recorded frames until the ghost's clock catches up with the player's.
         while (_cursor < rec.Count - 1)
@@ -60,6 +64,7 @@ public sealed class GhostHull : Behaviour
             _cursor++;
         }
         Place(rec[_cursor]);
+        RunToolsCost.End(t0);
     }
 
     private void Place(in RunStep step)

@@ -28,7 +28,8 @@ public sealed class HelmKeys : Behaviour
         "Stop: Space, or the red button beside the lever.\n" +
         "Camera: C or its button steps the views, V the fixed\n" +
         "ones; drag to look around, the mouse wheel zooms.\n" +
-        "Pause: P, Esc or the pause button; again resumes.";
+        "Pause: P, Esc or the pause button; again resumes.\n" +
+        "T shows or hides the predicted track.";
 
     public SteeringWheel? Wheel;
     public Slider? Lever;

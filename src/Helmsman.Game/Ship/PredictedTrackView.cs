@@ -46,6 +46,7 @@ public sealed class PredictedTrackView : Behaviour
 
     public override void OnLateUpdate()
     {
+        var t0 = RunToolsCost.Begin();
         var ship = ShipController.Instance;
         var show = Shown && ship != null && !ship.Object.IsDestroyed && GameManager.Is_GameStart && Predictor.PredictFor(ship);
         var y = ship?.mTrans?.Position.Y ?? 0f;
@@ -58,5 +59,6 @@ public sealed class PredictedTrackView : Behaviour
             var p = Predictor.Points[i];
             dot.Transform.Position = new Vector3(p.X, y + Lift, p.Z);
         }
+        RunToolsCost.End(t0);
     }
 }
