@@ -118,6 +118,40 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void Watch_replay_on_the_complete_page_sails_the_run_again_and_pays_nothing()
+    {
+        using var rt = NewRuntime();
+        var run = LevelRun.Play(rt, new GameOptions { Level = 2, Ship = 3, Autopilot = true });
+        Assert.True(run.Won, run.Line);
+        var pose = LevelRun.LastPose;
+        var coins = rt.Settings.GetInt(StoredKeys.Coins);
+        var unlocked = rt.Settings.GetInt(StaticVariables.prefs_Lvls);
+        var page = rt.Find(AllLevelsScene.LevelCompleteName)!;
+        Assert.True(page.ActiveInHierarchy);
+
+        Named(page, ReplayWatch.ButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
+        var player = ReplayPlayer.Of(rt);
+        var session = GameSession.Of(rt);
+        for (var f = 0; f < 60 * 400 && !(player.Finished && session.Outcome != SessionOutcome.None); f++)
+            rt.Frame(player.NextFrame(rt.Clock, 1f / 60f));
+
+        Assert.Equal(SessionOutcome.Won, session.Outcome);
+        Assert.Null(rt.Find("Autopilot"));
+        var ship = GameManager.Instance!.my_playerShip!.Transform;
+        Assert.Equal(pose, (ship.Position, ship.Rotation));
+        Assert.Equal((coins, unlocked), (rt.Settings.GetInt(StoredKeys.Coins), rt.Settings.GetInt(StaticVariables.prefs_Lvls)));
+        Assert.True(rt.Find(AllLevelsScene.LevelCompleteName)!.ActiveInHierarchy);
+    }
+
+    private static SceneObject? Named(SceneObject o, string name)
+    {
+        if (o.Name == name) return o;
+        foreach (var c in o.Transform.Children)
+            if (Named(c.Object, name) is { } found) return found;
+        return null;
+    }
+
+    [Fact]
     public void Only_a_win_with_more_time_left_replaces_the_best_run()
     {
         var slow = new RunRecording(3, 1, 10) { Won = true, TimeLeft = 50f };
