@@ -28,8 +28,7 @@ public sealed class HelmKeys : Behaviour
         "Stop: Space, or the red button beside the lever.\n" +
         "Camera: C or its button steps the views, V the fixed\n" +
         "ones; drag to look around, the mouse wheel zooms.\n" +
-        "Pause: P, Esc or the pause button; again resumes.\n" +
-        "T shows or hides the predicted track.";
+        "Pause: P or Esc, again resumes. T: predicted track.";
 
     public SteeringWheel? Wheel;
     public Slider? Lever;
