@@ -11,10 +11,10 @@ public sealed class PredictedTrackView : Behaviour
 {
     // Just above the waves, so the dots are not swallowed by them.
     private const float Lift = 0.35f;
-    private const float DotRadius = 0.7f;
+    private const float DotRadius = 1.3f;
 
     private static readonly Lazy<Mesh> Dot = new(() => new MeshBuilder().AddCylinder(Vector3.Zero, DotRadius, 0.08f, 12).Build("TrackDot"));
-    private static readonly Material Paint = new("Predicted track", new Color(255, 226, 92, 190), ShaderKind.Unlit);
+    private static readonly Material Paint = new("Predicted track", new Color(255, 214, 60, 225), ShaderKind.Unlit);
 
     public bool Shown;
     public readonly TrackPredictor Predictor = new();
