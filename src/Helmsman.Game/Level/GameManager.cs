@@ -203,7 +203,7 @@ public sealed class GameManager : Behaviour
         TOTALSCORE = (Prefs.HasKey(StoredKeys.TotalScore) ? Prefs.GetInt(StoredKeys.TotalScore) : TOTALSCORE) + (pays ? WinBonusScore + WinLevelScore : 0);
         if (pays) SaveScore();
 
-        MyReward = WinCoins;
+        MyReward = pays ? WinCoins : 0;
         if (pays) StoreManager.Credit(Prefs, WinCoins);
         SetActive(LevelComplete_UI, true);
 
