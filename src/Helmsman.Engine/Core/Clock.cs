@@ -31,6 +31,9 @@ public sealed class Clock
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The step this frame was given, before clipping (real-time waits count it whole).</summary>
+    public float RealDeltaTime { get; private set; }
+
     /// <summary>The time scale this frame began with (a recorded run replays it frame by frame).</summary>
     public float FrameTimeScale { get; private set; } = 1f;
 
@@ -55,6 +58,7 @@ public sealed class Clock
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        RealDeltaTime = realDelta;
         RealtimeSinceStartup += realDelta;
         var clipped = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = clipped;

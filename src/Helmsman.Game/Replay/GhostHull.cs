@@ -58,7 +58,7 @@ public sealed class GhostHull : Behaviour
         while (_cursor < rec.Count - 1)
         {
             ref readonly var next = ref rec[_cursor + 1];
-            var dt = next.Dt * next.Scale;
+            var dt = MathF.Min(next.Dt, Runtime.Clock.MaximumDeltaTime) * next.Scale;
             if (_ghostTime + dt > _driveTime) break;
             _ghostTime += dt;
             _cursor++;

@@ -40,7 +40,8 @@ public sealed class RunRecorder : Behaviour
 
         var step = new RunStep
         {
-            Dt = Runtime.Clock.UnscaledDeltaTime,
+            // Unclipped, so a replay's real-time waits run out when the run's did, stalls and all.
+            Dt = Runtime.Clock.RealDeltaTime,
             Scale = Runtime.Clock.FrameTimeScale,
             Wheel = _wheel?.wheelAngle ?? 0f,
             Gear = (byte)Math.Clamp((int)(GearSystem.Instance?.gearSlider?.Value ?? 2f), 0, 3),
