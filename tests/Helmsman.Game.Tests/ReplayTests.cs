@@ -117,6 +117,42 @@ public sealed class ReplayTests : IDisposable
         Assert.Null(again.Find("Autopilot"));
     }
 
+    // A window's frames are uneven and sometimes stall; the replay steps by the recorded frames, and a pause
+    // while watching holds the recording where it is.
+    [Fact]
+    public void A_run_of_uneven_frames_replays_exactly_through_a_pause()
+    {
+        var steps = new Random(5);
+        using (var rt = NewRuntime())
+        {
+            LevelRun.Choose(rt, new GameOptions { Level = 3, Ship = 2, Autopilot = true });
+            rt.Scenes.LoadScene(AllLevelsScene.SceneName);
+            for (var f = 0; f < 60 * 400 && GameSession.Of(rt).Outcome == SessionOutcome.None; f++)
+                rt.Frame(f % 500 == 499 ? 0.5f : 1f / 90f + steps.NextSingle() / 40f);
+            Assert.Equal(SessionOutcome.Won, GameSession.Of(rt).Outcome);
+        }
+        var run = RunRecorder.LastRun!;
+        var ship = GameManager.Instance!.my_playerShip!.Transform;
+        var pose = (ship.Position, ship.Rotation);
+
+        Runtime.ResetStatics();
+        using var again = NewRuntime();
+        var player = ReplayPlayer.Of(again);
+        player.Start(run, paysOut: false);
+        LevelRun.Choose(again, new GameOptions { Level = run.Level, Ship = run.Ship, Replay = run });
+        again.Scenes.LoadScene(AllLevelsScene.SceneName);
+        for (var f = 0; f < 60 * 400 && !player.Finished; f++)
+        {
+            if (f == 3000 || f == 3100) again.Input.PressKey(Key.P);
+            var at = player.Cursor;
+            again.Frame(player.NextFrame(again.Clock, 1f / 60f));
+            if (f > 3000 && f <= 3100) Assert.Equal(at, player.Cursor);
+        }
+        Assert.Equal(SessionOutcome.Won, GameSession.Of(again).Outcome);
+        ship = GameManager.Instance!.my_playerShip!.Transform;
+        Assert.Equal(pose, (ship.Position, ship.Rotation));
+    }
+
     [Fact]
     public void Watch_replay_on_the_complete_page_sails_the_run_again_and_pays_nothing()
     {

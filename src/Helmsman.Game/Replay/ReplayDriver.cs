@@ -11,6 +11,7 @@ public sealed class ReplayDriver : Behaviour
 {
     private ReplayPlayer? _player;
     private SteeringWheel? _wheel;
+    private bool _togglePause;
 
     // Before the keys and the autopilot: the recording owns the helm.
     public ReplayDriver() => UpdateOrder = HelmOrder.Input - 1;
@@ -36,7 +37,8 @@ public sealed class ReplayDriver : Behaviour
         var player = _player;
         if (player?.Recording == null) return;
         var input = Runtime.Input;
-        if (input.GetKeyDown(Key.P)) player.Paused = !player.Paused;
+        // Taken at the end of the frame: a frame runs whole on its recorded step or whole on none.
+        if (input.GetKeyDown(Key.P)) _togglePause = true;
         if (input.BackPressed)
         {
             player.Stop();
@@ -54,7 +56,12 @@ public sealed class ReplayDriver : Behaviour
     public override void OnLateUpdate()
     {
         var player = _player;
-        if (player == null || !player.Active || player.Paused) return;
+        if (player == null || !player.Active) return;
+        if (player.Paused)
+        {
+            TogglePauseIfAsked(player);
+            return;
+        }
         ref readonly var step = ref player.Current;
         if (_wheel == null || _wheel.Object.IsDestroyed) _wheel = FindWithTag("Steer")?.GetComponent<SteeringWheel>() ?? _wheel;
         if (_wheel != null)
@@ -65,5 +72,13 @@ public sealed class ReplayDriver : Behaviour
         var lever = GearSystem.Instance?.gearSlider;
         if (lever != null) lever.Value = step.Gear;
         player.Cursor++;
+        TogglePauseIfAsked(player);
+    }
+
+    private void TogglePauseIfAsked(ReplayPlayer player)
+    {
+        if (!_togglePause) return;
+        _togglePause = false;
+        player.Paused = !player.Paused;
     }
 }
