@@ -24,7 +24,12 @@ public sealed class ReplayDriver : Behaviour
 
     public override void OnStart()
     {
-        foreach (var keys in Runtime.FindAll<HelmKeys>()) keys.Enabled = false;
+        // The watcher's helm and pause button would fight the recording; the recording's own pauses still play.
+        foreach (var keys in Runtime.FindAll<HelmKeys>())
+        {
+            keys.Enabled = false;
+            keys.PauseButton?.SetActive(false);
+        }
     }
 
     public override void OnDestroy()

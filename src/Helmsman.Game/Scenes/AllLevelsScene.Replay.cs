@@ -20,6 +20,7 @@ public static partial class AllLevelsScene
         if (options.Replay != null && replay.Recording == options.Replay)
         {
             tools.AddComponent<ReplayDriver>();
+            ReplayBanner(ctx);
             // Retrying from the pages after a replay plays the level, not the replay again.
             GameOptions.Current = new GameOptions { Level = options.Level, Ship = options.Ship };
         }
@@ -36,5 +37,17 @@ public static partial class AllLevelsScene
                 ctx.Add(new SceneObject(rt, "Ghost")).AddComponent<GhostHull>(g => g.Recording = best);
         }
         ctx.Add(new SceneObject(rt, "PredictedTrack")).AddComponent<PredictedTrackView>();
+    }
+
+    public const string ReplayBannerText = "REPLAY  ·  P pause  ·  Esc leave";
+
+    /// <summary>Says what is on screen while a replay plays: the helm is the recording's, not the watcher's.</summary>
+    private static void ReplayBanner(GameSceneContext ctx)
+    {
+        var canvas = ctx.Add(new SceneObject(ctx.Runtime, "ReplayCanvas"));
+        canvas.AddComponent<Canvas>(c => c.SortingOrder = 50);
+        var words = HudKit.Words(canvas, "ReplayBanner", ReplayBannerText, 26f, new Color(255, 226, 120), TextAnchor.MiddleCenter,
+            new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -96f), new System.Numerics.Vector2(560f, 40f), bold: true);
+        HudKit.Outline(words);
     }
 }
