@@ -233,6 +233,14 @@ public sealed class ReplayTests : IDisposable
             compared++;
         }
         Assert.True(compared > 60 * 30, $"compared {compared} frames");
+
+        // The settings page's switch hides and shows it at once.
+        var body = ghost.Object.Transform.Children[0].Object;
+        Assert.True(body.ActiveSelf);
+        PlayerSettings.Save(again.Settings, PlayerSettings.Current with { GhostRuns = false });
+        Assert.False(body.ActiveSelf);
+        PlayerSettings.Save(again.Settings, PlayerSettings.Current with { GhostRuns = true });
+        Assert.True(body.ActiveSelf);
     }
 
     private static List<Collider> Colliders(SceneObject o)

@@ -14,6 +14,9 @@ public sealed class GhostHull : Behaviour
 
     public RunRecording? Recording;
 
+    /// <summary>Always shown on a replay; otherwise while <see cref="PlayerSettings.GhostRuns"/> is on.</summary>
+    public bool OnReplay;
+
     private int _cursor;
     private float _ghostTime;
     private float _driveTime;
@@ -22,8 +25,13 @@ public sealed class GhostHull : Behaviour
 
     public GhostHull() => UpdateOrder = HelmOrder.Motion + 10;
 
+    public override void OnDestroy() => PlayerSettings.Changed -= Follow;
+
+    private void Follow(PlayerSettings settings) => _body?.SetActive(_started && (OnReplay || settings.GhostRuns));
+
     public override void OnCreate()
     {
+        PlayerSettings.Changed += Follow;
         var rec = Recording;
         if (rec == null) return;
         var design = ShipDesigns.For(rec.Ship);
@@ -48,7 +56,7 @@ public sealed class GhostHull : Behaviour
             // The player's first driving frame is the recording's first: both clocks start here.
             if (!GameManager.Is_DriveStart) return;
             _started = true;
-            _body.SetActive(true);
+            _body.SetActive(OnReplay || PlayerSettings.Current.GhostRuns);
             Place(rec[Math.Min(_cursor, rec.Count - 1)]);
             return;
         }

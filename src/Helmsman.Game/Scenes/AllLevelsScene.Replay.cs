@@ -30,12 +30,14 @@ public static partial class AllLevelsScene
             tools.AddComponent<RunRecorder>(r => r.Recording = new RunRecording(ctx.Level, StaticVariables.my_shipSelected));
         }
 
-        if (options.Replay != null || PlayerSettings.Current.GhostRuns)
-        {
-            var best = ReplayStore.Best(ctx.Level, rt.Log);
-            if (best != null && best.Count > 0)
-                ctx.Add(new SceneObject(rt, "Ghost")).AddComponent<GhostHull>(g => g.Recording = best);
-        }
+        // Made whenever there is a best run, so switching ghost runs on in the middle of a level shows it.
+        var best = ReplayStore.Best(ctx.Level, rt.Log);
+        if (best != null && best.Count > 0)
+            ctx.Add(new SceneObject(rt, "Ghost")).AddComponent<GhostHull>(g =>
+            {
+                g.Recording = best;
+                g.OnReplay = options.Replay != null;
+            });
         ctx.Add(new SceneObject(rt, "PredictedTrack")).AddComponent<PredictedTrackView>();
     }
 

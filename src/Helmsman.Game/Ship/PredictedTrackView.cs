@@ -23,9 +23,15 @@ public sealed class PredictedTrackView : Behaviour
 
     public PredictedTrackView() => UpdateOrder = HelmOrder.Motion + 10;
 
+    public override void OnDestroy() => PlayerSettings.Changed -= Follow;
+
+    // The settings page switches it at once, for the rest of the level too.
+    private void Follow(PlayerSettings settings) => Shown = settings.PredictedTrack;
+
     public override void OnCreate()
     {
         Shown = PlayerSettings.Current.PredictedTrack;
+        PlayerSettings.Changed += Follow;
         for (var i = 0; i < _dots.Length; i++)
         {
             var dot = new SceneObject(Object, "TrackDot" + (i + 1));
