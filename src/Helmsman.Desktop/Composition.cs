@@ -44,7 +44,8 @@ internal static class Composition
     public static RuntimeOptions RuntimeOptionsFor(DesktopOptions options, Log log, IAudioBackend? audio = null)
     {
         var data = options.DataDir ?? Resources.DefaultDataFolder();
-        var onDisk = options.DataDir != null || !options.Headless;
+        // A headless replay plays into a store of its own: watching a run never pays or unlocks anything.
+        var onDisk = (options.DataDir != null && !(options.Headless && options.ReplayFile != null)) || !options.Headless;
         return new RuntimeOptions
         {
             Log = log,
@@ -59,6 +60,7 @@ internal static class Composition
     public static void AttachPlatform(Runtime runtime, DesktopOptions options)
     {
         GameConstants.PERSISTENT_PATH = runtime.Resources.DataFolderPath;
+        ReplayStore.Folder = options.DataDir != null || !options.Headless ? Path.Combine(runtime.Resources.DataFolderPath, ReplayStore.FolderName) : null;
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
         runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
         // The host's screens need the window; a headless run keeps the silent stand-ins.

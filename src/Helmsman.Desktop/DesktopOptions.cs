@@ -26,6 +26,8 @@ public sealed record DesktopOptions
           --assets DIR       read the packaged data (level layouts) from DIR instead of beside the program
           --window WxH       open the window at W x H pixels (e.g. 1600x900) instead of 1280x800
           --crash-test       diagnostics: fail on purpose after the first frame, to see the crash report
+          --replay FILE      play a recorded run (a .rec file from the data folder's replays); headless prints its result line
+          --pose FILE        headless: write the ship's final pose there as hex float bits (to compare runs exactly)
           --help             show this text
         """;
 
@@ -55,6 +57,10 @@ public sealed record DesktopOptions
     public int WindowHeight { get; init; } = 800;
     /// <summary>--crash-test: throw after the first frame, so the last-chance handler can be seen at work.</summary>
     public bool CrashTest { get; init; }
+    /// <summary>--replay: the recording to play instead of steering.</summary>
+    public string? ReplayFile { get; init; }
+    /// <summary>--pose: where a headless run writes the ship's final pose.</summary>
+    public string? PoseFile { get; init; }
 
     /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -179,6 +185,20 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (v is not ("interstitial" or "rewarded")) return Fail(out error, "--show-advert needs interstitial or rewarded.");
                     o = o with { ShowAdvert = v };
+                    break;
+                }
+                case "--replay":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--replay needs the path of a recording (.rec).");
+                    o = o with { ReplayFile = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--pose":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--pose needs the path of the file to write.");
+                    o = o with { PoseFile = Path.GetFullPath(v) };
                     break;
                 }
                 case "--screenshot":

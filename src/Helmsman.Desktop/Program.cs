@@ -25,6 +25,12 @@ if (options.DataDir != null && Composition.DataFolderProblem(options.DataDir) is
     return 1;
 }
 if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
+RunRecording? replay = null;
+if (options.ReplayFile != null && (replay = RunRecording.Load(options.ReplayFile, out var replayError)) == null)
+{
+    Console.Error.WriteLine($"Helmsman cannot replay {options.ReplayFile}: {replayError}.");
+    return 1;
+}
 // A headless run without a frame count plays the level to its end and prints one result line.
 if (options.Headless && options.Frames == null && !options.Bench && options.Scene == null)
 {
@@ -34,12 +40,15 @@ if (options.Headless && options.Frames == null && !options.Bench && options.Scen
     {
         if (line.StartsWith("ERROR: ", StringComparison.Ordinal)) Console.Error.WriteLine(line);
     };
-    return HeadlessGame.Run(GameOptions.From(options.Launch), Console.Out, Composition.RuntimeOptionsFor(options, quiet),
+    var game = replay == null ? GameOptions.From(options.Launch) : new GameOptions { Replay = replay };
+    var exit = HeadlessGame.Run(game, Console.Out, Composition.RuntimeOptionsFor(options, quiet),
         rt =>
         {
             GameSetup.Register(rt, options.Launch);
             Composition.AttachPlatform(rt, options);
         }, Console.Error);
+    if (options.PoseFile != null) File.WriteAllText(options.PoseFile, LevelRun.PoseBits(LevelRun.LastPose) + "\n");
+    return exit;
 }
 if (options.Headless) return HeadlessLoop.Run(options);
 

@@ -57,6 +57,12 @@ internal static class WindowLoop
         {
             var scene = Composition.SceneToOpen(options, runtime, first);
             if (scene == null) return 2;
+            if (options.ReplayFile != null && RunRecording.Load(options.ReplayFile, out _) is { } recording)
+            {
+                ReplayPlayer.Of(runtime).Start(recording, paysOut: false);
+                LevelRun.Choose(runtime, new GameOptions { Level = recording.Level, Ship = recording.Ship, Replay = recording });
+                scene = AllLevelsScene.SceneName;
+            }
             if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
             else
             {
@@ -125,6 +131,7 @@ internal static class WindowLoop
         var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
         var menuSeen = false;
         long windowAlloc = GC.GetAllocatedBytesForCurrentThread();
+        var replay = ReplayPlayer.Of(runtime);
         while (!Raylib.WindowShouldClose() && !runtime.QuitRequested)
         {
             watch.Restart();
@@ -142,6 +149,8 @@ internal static class WindowLoop
             runtime.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
             input.Poll(runtime.Input);
             var dt = fixedStep || frame == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            // A replay steps the level by its recorded frames, whatever the display's frame time.
+            dt = replay.NextFrame(runtime.Clock, dt);
             runtime.Frame(dt);
             var afterUpdate = watch.Elapsed.TotalMilliseconds;
 
@@ -166,6 +175,7 @@ internal static class WindowLoop
 
             if (frame == BenchWarmUpFrames)
             {
+                RunToolsCost.Reset();
                 cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
                 allocStart = GC.GetAllocatedBytesForCurrentThread();
             }
@@ -200,6 +210,7 @@ internal static class WindowLoop
             Console.WriteLine($"Bench: {measured} frames of {label ?? runtime.Scenes.ActiveScene.Name} at {runtime.Screen.Width}x{runtime.Screen.Height}: " +
                 $"{mean:0.00} ms a frame = {1000.0 / mean:0} fps (update {update / measured:0.00}, draw {draw / measured:0.00}; worst {worst:0.0}), " +
                 $"{calls / measured} draw calls, {cpu:0.0} ms of processor time a frame, {allocated} bytes allocated a frame");
+            Console.WriteLine($"Bench: predicted track and ghost {RunToolsCost.TotalMilliseconds / measured:0.000} ms a frame");
             Console.WriteLine(mean <= GoalMs
                 ? $"Bench: goal of 60 fps met ({100.0 * overGoal / measured:0}% of frames over {GoalMs:0.0} ms)"
                 : $"Bench: goal of 60 fps missed by {mean - GoalMs:0.0} ms a frame ({100.0 * overGoal / measured:0}% of frames over {GoalMs:0.0} ms)");

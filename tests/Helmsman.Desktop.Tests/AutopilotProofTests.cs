@@ -20,6 +20,7 @@ public sealed class AutopilotRuns : IDisposable
     private readonly SemaphoreSlim _gate = new(Parallel);
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("helmsman-proof-");
     private readonly ConcurrentDictionary<(int, int), Task<DesktopProgram.Result>> _runs = new();
+    private readonly ConcurrentDictionary<(int, int), Task<DesktopProgram.Result>> _replays = new();
 
     public AutopilotRuns()
     {
@@ -40,8 +41,30 @@ public sealed class AutopilotRuns : IDisposable
         await _gate.WaitAsync();
         try
         {
-            var data = Path.Combine(_folder.FullName, $"level{key.Item1}-ship{key.Item2}");
-            return DesktopProgram.Run(new[] { "--headless", "--autopilot", "--level", $"{key.Item1}", "--ship", $"{key.Item2}", "--data-dir", data },
+            var data = DataOf(key.Item1, key.Item2);
+            return DesktopProgram.Run(new[] { "--headless", "--autopilot", "--level", $"{key.Item1}", "--ship", $"{key.Item2}", "--data-dir", data,
+                    "--pose", PoseOf(key.Item1, key.Item2, "run") }, env => env.Remove("DISPLAY"));
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }));
+
+    public string DataOf(int level, int ship) => Path.Combine(_folder.FullName, $"level{level}-ship{ship}");
+
+    /// <summary>Where run <paramref name="which"/> ("run" or "replay") of a row writes the ship's final pose.</summary>
+    public string PoseOf(int level, int ship, string which) => Path.Combine(_folder.FullName, $"level{level}-ship{ship}.{which}.pose");
+
+    /// <summary>The row's recorded run played again headless from the recording it left, once that run has ended.</summary>
+    internal Task<DesktopProgram.Result> ReplayOf(int level, int ship) => _replays.GetOrAdd((level, ship), key => Task.Run(async () =>
+    {
+        await Of(key.Item1, key.Item2);
+        await _gate.WaitAsync();
+        try
+        {
+            var recording = Path.Combine(DataOf(key.Item1, key.Item2), "replays", "last.rec");
+            return DesktopProgram.Run(new[] { "--headless", "--replay", recording, "--pose", PoseOf(key.Item1, key.Item2, "replay") },
                 env => env.Remove("DISPLAY"));
         }
         finally
@@ -54,7 +77,7 @@ public sealed class AutopilotRuns : IDisposable
     {
         try
         {
-            Task.WaitAll(_runs.Values.ToArray());
+            Task.WaitAll(_runs.Values.Concat(_replays.Values).ToArray());
         }
         catch (AggregateException)
         {

@@ -31,6 +31,12 @@ public sealed class Clock
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The step this frame was given, before clipping (real-time waits count it whole).</summary>
+    public float RealDeltaTime { get; private set; }
+
+    /// <summary>The time scale this frame began with (a recorded run replays it frame by frame).</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
     /// <summary>Scaled seconds since the runtime started.</summary>
     public float Time { get; private set; }
 
@@ -52,10 +58,12 @@ public sealed class Clock
     internal void BeginFrame(float realDelta)
     {
         if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        RealDeltaTime = realDelta;
         RealtimeSinceStartup += realDelta;
         var clipped = MathF.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = clipped;
         UnscaledTime += clipped;
+        FrameTimeScale = _timeScale;
         _frameDelta = clipped * _timeScale;
         Time += _frameDelta;
         TimeSinceLevelLoad += _frameDelta;
@@ -80,5 +88,13 @@ public sealed class Clock
         return n;
     }
 
-    internal void SceneLoaded() => TimeSinceLevelLoad = 0f;
+    /// <summary>
+    /// A new scene starts its fixed steps in phase with its first frame, whatever the scene before left in the
+    /// accumulator, so a level plays the same from the menu as from the command line.
+    /// </summary>
+    internal void SceneLoaded()
+    {
+        TimeSinceLevelLoad = 0f;
+        _fixedAccumulator = 0;
+    }
 }

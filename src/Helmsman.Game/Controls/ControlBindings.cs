@@ -275,5 +275,5 @@ public sealed class ControlBindings
         $"Stop: {KeysText(ControlAction.Stop)}, or the red button beside the lever.\n" +
         $"Camera: {KeysText(ControlAction.NextCamera)} or its button steps the views, {KeysText(ControlAction.NextViewpoint)} the fixed\n" +
         "ones; drag to look around, the mouse wheel zooms.\n" +
-        $"Pause: {KeysText(ControlAction.Pause)}, Esc or the pause button; again resumes.";
+        $"Pause: {KeysText(ControlAction.Pause)} or Esc, again resumes. T: predicted track.";
 }

@@ -49,6 +49,6 @@ public sealed class CharacterAnimator : Behaviour
 
     public void SetRandomIdleNumber()
     {
-        if (_self != null) _self.IdleNumber = Random.Shared.Next(0, 11);
+        if (_self != null) _self.IdleNumber = RunRandom.Next(0, 11);
     }
 }

@@ -198,20 +198,23 @@ public sealed class GameManager : Behaviour
 
         LEVELSCORE = WinLevelScore;
         BONUSSCORE = WinBonusScore;
-        TOTALSCORE = (Prefs.HasKey(StoredKeys.TotalScore) ? Prefs.GetInt(StoredKeys.TotalScore) : TOTALSCORE) + WinBonusScore + WinLevelScore;
-        SaveScore();
+        // A replay watched in the window shows the win it replays but pays nothing and unlocks nothing.
+        var pays = ReplayPlayer.Of(Runtime).PaysOut;
+        TOTALSCORE = (Prefs.HasKey(StoredKeys.TotalScore) ? Prefs.GetInt(StoredKeys.TotalScore) : TOTALSCORE) + (pays ? WinBonusScore + WinLevelScore : 0);
+        if (pays) SaveScore();
 
-        MyReward = WinCoins;
-        StoreManager.Credit(Prefs, WinCoins);
+        MyReward = pays ? WinCoins : 0;
+        if (pays) StoreManager.Credit(Prefs, WinCoins);
         // The report card reads the finished log when the page opens, so it is finished first.
         var log = Session.Berthing;
         log.Finish(TimeManager.guiTime, Goals(PresentLevel).TimeLimit, Prefs.GetInt(StoredKeys.CollectedRings), targetRing);
-        BestGrades.Offer(Prefs, PresentLevel, log.Grade);
+        // A watched replay earns nothing, not even a better grade.
+        if (pays) BestGrades.Offer(Prefs, PresentLevel, log.Grade);
         SetActive(LevelComplete_UI, true);
 
         // An absent or broken value counts as level 1 open, so a first win opens level 2.
         var unlocked = Math.Clamp(Prefs.GetInt(StaticVariables.prefs_Lvls, 1), 1, StoredKeys.LastLevel);
-        if (StaticVariables.my_levelSelected >= unlocked && unlocked < StoredKeys.LastLevel)
+        if (pays && StaticVariables.my_levelSelected >= unlocked && unlocked < StoredKeys.LastLevel)
             Prefs.SetInt(StaticVariables.prefs_Lvls, unlocked + 1);
 
         Play_BGS?.Stop();

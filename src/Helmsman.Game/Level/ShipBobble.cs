@@ -11,8 +11,8 @@ public sealed class ShipBobble : Behaviour
 
     public override void OnStart()
     {
-        _ox = Random.Shared.NextSingle() * 10f;
-        _oy = Random.Shared.NextSingle() * 10f;
+        _ox = RunRandom.NextSingle() * 10f;
+        _oy = RunRandom.NextSingle() * 10f;
     }
 
     public override void OnUpdate()

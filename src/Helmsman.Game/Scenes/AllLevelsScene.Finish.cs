@@ -25,6 +25,7 @@ public static partial class AllLevelsScene
                 a.Route = ctx.Layout.Route;
             });
         }
+        RunTools(ctx);
     }
 
     // Where the stand-in view looks from: behind and above the start, down the harbour.

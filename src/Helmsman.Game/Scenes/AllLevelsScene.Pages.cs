@@ -262,11 +262,13 @@ public static partial class AllLevelsScene
         var ship = ShipStrip(card, new Vector2(0.5f, 0f), new Vector2(0f, 144f), 470f);
 
         var replay = MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.Teal, new Vector2(0.5f, 0f),
-            new Vector2(-128f, 78f), new Vector2(226f, 72f), buttons.Replay_Pressed);
+            new Vector2(-180f, 78f), new Vector2(170f, 72f), buttons.Replay_Pressed);
+        var watch = MakeButton(card, ReplayWatch.ButtonName, ReplayWatch.Caption, PageArt.Play, PageArt.BrassDark, new Vector2(0.5f, 0f),
+            new Vector2(0f, 78f), new Vector2(170f, 72f), () => ReplayWatch.Pressed(ctx.Runtime), fontSize: 20f);
         var home = MakeButton(card, "Btn_Home", "Home", PageArt.Home, PageArt.NavyLight, new Vector2(0.5f, 0f),
-            new Vector2(128f, 78f), new Vector2(226f, 72f), buttons.Home_Pressed);
+            new Vector2(180f, 78f), new Vector2(170f, 72f), buttons.Home_Pressed);
 
-        var btns = new SceneObject?[] { replay, home };
+        var btns = new SceneObject?[] { replay, watch, home };
         var titles = new SceneObject?[] { ribbon, reason.Object };
         var scores = new SceneObject?[] { scoreBox, ship };
         // They start folded away and grow in one after another.
@@ -312,9 +314,11 @@ public static partial class AllLevelsScene
         var next = MakeButton(card, "Btn_Next", lastLevel ? "Play again" : "Next level", PageArt.Next, PageArt.Teal, new Vector2(0.5f, 0f),
             new Vector2(0f, 150f), new Vector2(320f, 74f), buttons.Next_Pressed, fontSize: 30f);
         var replay = MakeButton(card, "Btn_Replay", "Replay", PageArt.Replay, PageArt.BrassDark, new Vector2(0.5f, 0f),
-            new Vector2(-118f, 62f), new Vector2(214f, 62f), buttons.Replay_Pressed, fontSize: 22f);
+            new Vector2(-186f, 62f), new Vector2(176f, 62f), buttons.Replay_Pressed, fontSize: 22f);
+        var watch = MakeButton(card, ReplayWatch.ButtonName, ReplayWatch.Caption, PageArt.Play, PageArt.BrassDark, new Vector2(0.5f, 0f),
+            new Vector2(0f, 62f), new Vector2(176f, 62f), () => ReplayWatch.Pressed(ctx.Runtime), fontSize: 20f);
         var home = MakeButton(card, "Btn_Home", "Home", PageArt.Home, PageArt.NavyLight, new Vector2(0.5f, 0f),
-            new Vector2(118f, 62f), new Vector2(214f, 62f), buttons.Home_Pressed, fontSize: 22f);
+            new Vector2(186f, 62f), new Vector2(176f, 62f), buttons.Home_Pressed, fontSize: 22f);
 
         page.AddComponent<LevelCompletePage>(p =>
         {
@@ -325,7 +329,7 @@ public static partial class AllLevelsScene
             p.Added_Cash = added;
             p.Panel_Tit = new SceneObject?[] { ribbon, starL, starM, starR };
             p.Score_value = new SceneObject?[] { level.Row, bonus.Row, total.Row, cash.Row, ship };
-            p.Btns = new SceneObject?[] { next, replay, home };
+            p.Btns = new SceneObject?[] { next, replay, watch, home };
             p.Report = report;
         });
         return ctx.Add(page);

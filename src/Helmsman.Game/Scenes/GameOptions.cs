@@ -9,6 +9,8 @@ public sealed class GameOptions
     public int Level { get; init; } = 1;
     public int Ship { get; init; } = 1;
     public bool Autopilot { get; init; }
+    /// <summary>A recording to replay instead of being steered; its level and ship are the ones played.</summary>
+    public RunRecording? Replay { get; init; }
 
     /// <summary>The host's launch options, with level 1 and ship 1 where none was asked for.</summary>
     public static GameOptions From(LaunchOptions? launch) => new()

@@ -26,8 +26,21 @@ public static class LevelRun
 {
     public const float Frame = 1f / 60f;
 
+    /// <summary>The failure a replay reports when its recording ends before the level does (it went another way).</summary>
+    public const string ReplayEndedText = "the recording ended before the level did";
+
     // Every drive start restarts the clock, so a level can take a limit per leg plus the pier stops.
     private const float PierStopSeconds = 25f;
+
+    /// <summary>The player ship's pose when the last <see cref="Play"/> ended (to check a replay against its run).</summary>
+    public static (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation) LastPose;
+
+    /// <summary>The pose as hex float bits, "x y z qx qy qz qw", so two runs compare exactly.</summary>
+    public static string PoseBits((System.Numerics.Vector3 P, System.Numerics.Quaternion Q) pose)
+    {
+        static string H(float f) => BitConverter.SingleToInt32Bits(f).ToString("x8", CultureInfo.InvariantCulture);
+        return $"{H(pose.P.X)} {H(pose.P.Y)} {H(pose.P.Z)} {H(pose.Q.X)} {H(pose.Q.Y)} {H(pose.Q.Z)} {H(pose.Q.W)}";
+    }
 
     /// <summary>Makes <paramref name="options"/> the level the gameplay scene builds next.</summary>
     public static void Choose(Runtime rt, GameOptions options)
@@ -50,6 +63,12 @@ public static class LevelRun
 
     public static LevelResult Play(Runtime rt, GameOptions options, float frame = Frame)
     {
+        var replay = ReplayPlayer.Of(rt);
+        if (options.Replay != null)
+        {
+            options = new GameOptions { Level = options.Replay.Level, Ship = options.Replay.Ship, Replay = options.Replay };
+            replay.Start(options.Replay, paysOut: true);
+        }
         Choose(rt, options);
         var session = GameSession.Of(rt);
         var goals = GameManager.Goals(options.Level);
@@ -64,8 +83,10 @@ public static class LevelRun
         var least = (float)goals.TimeLimit;
         while (played < limit)
         {
-            rt.Frame(frame);
-            played += frame;
+            if (replay.Finished) return Result(rt, options, false, driven, ReplayEndedText, session, least, unlocked);
+            var step = replay.NextFrame(rt.Clock, frame);
+            rt.Frame(step);
+            played += step;
             if (GameManager.Is_DriveStart) driven += rt.Clock.DeltaTime;
             if (GameManager.Is_DriveStart && GameManager.Is_GameStart) least = MathF.Min(least, TimeManager.guiTime);
             if (session.LayoutError != null) return Result(rt, options, false, driven, session.LayoutError, session, least, unlocked);
@@ -78,6 +99,7 @@ public static class LevelRun
     private static LevelResult Result(Runtime rt, GameOptions o, bool won, float seconds, string? reason, GameSession session, float least, int unlocked)
     {
         var goals = GameManager.Goals(o.Level);
+        LastPose = GameManager.Instance?.my_playerShip?.Transform is { } t ? (t.Position, t.Rotation) : default;
         return new LevelResult(o.Level, o.Ship, won, seconds, goals.TimeLimit, rt.Settings.GetInt(StoredKeys.CollectedRings), goals.Stars,
             session.CoinsPaid, session.ScorePaid, reason, least, unlocked, rt.Settings.GetInt(StaticVariables.prefs_Lvls));
     }

@@ -18,8 +18,8 @@ public sealed class ShipBobble1 : Behaviour
     public override void OnStart()
     {
         mTrans ??= Transform;
-        mOffset.X = Random.Shared.NextSingle() * 10f;
-        mOffset.Y = Random.Shared.NextSingle() * 10f;
+        mOffset.X = RunRandom.NextSingle() * 10f;
+        mOffset.Y = RunRandom.NextSingle() * 10f;
     }
 
     public override void OnUpdate()

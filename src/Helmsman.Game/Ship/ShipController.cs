@@ -86,18 +86,26 @@ public sealed class ShipController : Behaviour
         if (controlledByInput) UpdateInput();
         ProbeHull();
         if (shallowWater) mInput.Y = 0f;
-
-        mTargetSpeed = MathX.Lerp(mTargetSpeed, 0f, dt * (MathF.Abs(mTargetSteering) + 0.5f));
-        mTargetSteering = MathX.Lerp(mTargetSteering, 0f, dt * 3f);
-        mTargetSpeed = shallowWater ? 0f : MathX.Clamp01(mTargetSpeed + dt * mSensitivity.Y * mInput.Y);
-        mSpeed = MathX.Lerp(mSpeed, mTargetSpeed, MathX.Clamp01(dt * (shallowWater ? 3f : 2f)));
-        mTargetSteering = Math.Clamp(mTargetSteering + dt * mSensitivity.X * mInput.X * (mSpeed * 0.2f + 0.1f), -1f, 1f);
-        mSteering = MathX.Lerp(mSteering, mTargetSteering, 2f * dt);
-
-        var rot = mTrans.LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, dt * mSteering * mStats.turningSpeed * MathX.Deg2Rad);
-        mTrans.LocalRotation = rot;
-        mTrans.LocalPosition += Vector3.Transform(Vector3.UnitZ, rot) * (dt * mSpeed * mStats.movementSpeed);
+        var state = MotionState;
+        ShipMotion.Step(ref state, dt, mInput.X, mInput.Y, shallowWater, mSensitivity, mStats.turningSpeed, mStats.movementSpeed);
+        mSpeed = state.Speed;
+        mTargetSpeed = state.TargetSpeed;
+        mSteering = state.Steering;
+        mTargetSteering = state.TargetSteering;
+        mTrans.LocalRotation = state.Rotation;
+        mTrans.LocalPosition = state.Position;
     }
+
+    /// <summary>The ship's motion as it stands now (local pose), for the motion law and the predicted track.</summary>
+    public ShipMotionState MotionState => new()
+    {
+        Position = mTrans?.LocalPosition ?? default,
+        Rotation = mTrans?.LocalRotation ?? Quaternion.Identity,
+        Speed = mSpeed,
+        TargetSpeed = mTargetSpeed,
+        Steering = mSteering,
+        TargetSteering = mTargetSteering,
+    };
 
     private void ProbeHull()
     {
