@@ -15,7 +15,7 @@ public sealed class AutopilotRuns : IDisposable
     public const int Ships = 5;
 
     // Each run is one busy thread; leave the rest of the machine to the other test projects.
-    private static readonly int Parallel = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+    private static readonly int Parallel = Math.Clamp(Environment.ProcessorCount - 1, 2, 16);
 
     private readonly SemaphoreSlim _gate = new(Parallel);
     private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("helmsman-proof-");

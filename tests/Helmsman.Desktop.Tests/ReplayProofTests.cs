@@ -6,11 +6,11 @@ namespace Helmsman.Desktop.Tests;
 /// </summary>
 public sealed partial class AutopilotProofTests
 {
-    [SkippableTheory]
+    [Theory]
     [MemberData(nameof(Table))]
     public async Task A_recorded_run_replays_to_the_same_result_and_pose(int level, int ship)
     {
-        Skip.IfNot(AutopilotRuns.HasLayout(level), $"level {level} has no layout yet ({AutopilotRuns.LayoutFile(level)} is not packaged)");
+        Assert.True(AutopilotRuns.HasLayout(level), $"level {level} has no layout ({AutopilotRuns.LayoutFile(level)} is not packaged)");
 
         var run = await _runs.Of(level, ship);
         var replay = await _runs.ReplayOf(level, ship);
