@@ -27,7 +27,8 @@ public sealed class AutopilotRuns : IDisposable
         for (var level = 1; level <= Levels; level++)
         {
             if (!HasLayout(level)) continue;
-            for (var ship = 1; ship <= Ships; ship++) Of(level, ship);
+            // Each replay follows its own run, so the table's rows find theirs done or under way.
+            for (var ship = 1; ship <= Ships; ship++) ReplayOf(level, ship);
         }
     }
 
