@@ -21,6 +21,7 @@ public static class GameSetup
         runtime.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
         runtime.Scenes.Register(SceneNames.Bootstrap, BootstrapScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        runtime.Scenes.Register(SceneNames.BaseScene, BaseScene.Build);
         runtime.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
         runtime.Scenes.Register(ShipSelectScene.SceneName, ShipSelectScene.Build);
         runtime.Scenes.RegisterAlias(SceneNames.ShipSelection, SceneNames.ShipSelect);

@@ -46,10 +46,7 @@ public sealed class BridgeManager_Quorrel : Behaviour
                 };
                 break;
             case RewardType_Quorrel.Unlock:
-                var ships = ShipSelectionManager.mee;
-                if (ships == null) break;
-                var r = ships.unlockShip();
-                ShowToast(r == "0" ? ShipUnlockedToast : "Watch " + r + " more video's to Unlock the ship");
+                ShipSelectionManager.OnUnlockVideoWatched(Runtime);
                 break;
             case RewardType_Quorrel.Coins:
                 AddCoins(VideoCoins, true);

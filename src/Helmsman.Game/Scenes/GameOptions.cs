@@ -10,11 +10,15 @@ public sealed class GameOptions
     public int Ship { get; init; } = 1;
     public bool Autopilot { get; init; }
 
+    /// <summary>The maker's server; null runs offline on the packaged copies.</summary>
+    public Uri? Server { get; init; }
+
     /// <summary>The host's launch options, with level 1 and ship 1 where none was asked for.</summary>
     public static GameOptions From(LaunchOptions? launch) => new()
     {
         Level = launch?.Level ?? 1,
         Ship = launch?.Ship ?? 1,
         Autopilot = launch?.Autopilot ?? false,
+        Server = launch?.Server,
     };
 }
