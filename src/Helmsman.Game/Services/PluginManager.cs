@@ -82,7 +82,7 @@ public sealed partial class PluginManager : Behaviour
     public override void OnDestroy()
     {
         if (Instance == this) Instance = null;
-        if (_clock != null && DailyBonusTimer.Now == _clock) DailyBonusTimer.Now = () => DateTime.UtcNow;
+        if (_clock != null && DailyBonusTimer.Now == _clock) DailyBonusTimer.Now = DailyBonusTimer.SystemClock;
     }
 
     public override void OnUpdate() => lastShown += Time.UnscaledDeltaTime;
@@ -98,7 +98,7 @@ public sealed partial class PluginManager : Behaviour
         if (_started) return;
         _started = true;
         _clock = () => CurrentDateTime;
-        DailyBonusTimer.Now = _clock;
+        if (DailyBonusTimer.Now == DailyBonusTimer.SystemClock) DailyBonusTimer.Now = _clock;
         if (ServerBase != null)
         {
             var root = ServerBase.TrimEnd('/');
