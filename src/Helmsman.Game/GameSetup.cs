@@ -30,6 +30,7 @@ public static class GameSetup
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;
         GameSession.Of(runtime).Launch = GameOptions.Current;
         // A level or ship asked for on the command line opens straight on that level; otherwise the front door.
-        return options.Level != null || options.Ship != null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
+        // With a server the level run starts through the hub too, so it has its adverts; the hub then opens the level.
+        return (options.Level != null || options.Ship != null) && options.Server == null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
     }
 }

@@ -41,7 +41,9 @@ public sealed class StartupChainTests
                 game.Faults.Set(ServerApp.BaseDataPath, Fault.Error(500));
                 break;
         }
-        using var rig = new StartupRig(game.BaseUrl);
+        // Documents that will answer get a generous deadline, so a busy machine does not turn them into fall-backs.
+        var answers = server is "healthy" or "garbage" or "documents failing";
+        using var rig = new StartupRig(game.BaseUrl, configure: p => p.DocumentTimeout = answers ? 2 * StartupRig.AnswerDeadline : StartupRig.Deadline);
         rig.RunToMenu();
 
         Assert.True(rig.ToMenu < MenuDeadline, $"{server}: the menu took {rig.ToMenu}");

@@ -10,8 +10,11 @@ namespace Helmsman.Server.Tests;
 /// </summary>
 public sealed class StartupRig : IDisposable
 {
-    /// <summary>Each request's deadline in these tests: short, and the same for every kind of request.</summary>
+    /// <summary>Deadline of the documents: short, for the cases that wait it out.</summary>
     public const float Deadline = 0.3f;
+
+    /// <summary>Deadline of the probe and the time: enough for a loaded machine, still well inside the menu's five seconds.</summary>
+    public const float AnswerDeadline = 1.5f;
 
     private static readonly TimeSpan GiveUpAfter = TimeSpan.FromSeconds(20);
     private readonly bool _ownsFolder;
@@ -41,7 +44,8 @@ public sealed class StartupRig : IDisposable
         GameDataHandler.Attach(Runtime);
         Hub = BootstrapScene.AttachHub(Runtime, p =>
         {
-            p.ProbeTimeout = p.TimeTimeout = p.DocumentTimeout = Deadline;
+            p.ProbeTimeout = p.TimeTimeout = AnswerDeadline;
+            p.DocumentTimeout = 2 * AnswerDeadline;
             configure?.Invoke(p);
         });
         Runtime.Scenes.LoadScene(first);

@@ -25,6 +25,7 @@ public static class BootstrapScene
         return services.AddComponent<PluginManager>(p =>
         {
             p.ServerBase = server;
+            if (GameSession.Of(runtime).Launch.StartsInLevel) p.NextScene = SceneNames.AllLevels;
             configure?.Invoke(p);
         });
     }

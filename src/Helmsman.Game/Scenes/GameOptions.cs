@@ -13,6 +13,9 @@ public sealed class GameOptions
     /// <summary>The maker's server; null runs offline on the packaged copies.</summary>
     public Uri? Server { get; init; }
 
+    /// <summary>A level or ship was asked for: the run opens on the level, not the menu.</summary>
+    public bool StartsInLevel { get; init; }
+
     /// <summary>The host's launch options, with level 1 and ship 1 where none was asked for.</summary>
     public static GameOptions From(LaunchOptions? launch) => new()
     {
@@ -20,5 +23,6 @@ public sealed class GameOptions
         Ship = launch?.Ship ?? 1,
         Autopilot = launch?.Autopilot ?? false,
         Server = launch?.Server,
+        StartsInLevel = launch?.Level != null || launch?.Ship != null,
     };
 }
