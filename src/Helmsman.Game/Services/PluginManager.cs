@@ -17,7 +17,7 @@ public sealed partial class PluginManager : Behaviour
     // server accepts connections and never answers.
     public const float DefaultProbeTimeout = 1f;
     public const float DefaultTimeTimeout = 1f;
-    public const float DefaultDocumentTimeout = 1.25f;
+    public const float DefaultDocumentTimeout = 1f;
 
     public const string UpdateMessage = "Please Update The Game To Latest Version!!!";
     public const string NetworkNotAvailableToast = "Network Not Available";
@@ -279,6 +279,7 @@ public sealed partial class PluginManager : Behaviour
     {
         if (isStartupDone) return;
         isStartupDone = true;
+        Log.Info($"PluginManager: start-up done {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after launch");
         if (isInternetAvailable) OnDataLoaded();
         Runtime.Scenes.LoadScene(SceneNames.BaseScene);
     }
