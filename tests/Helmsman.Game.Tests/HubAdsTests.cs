@@ -83,6 +83,19 @@ public class HubAdsTests
         Assert.Equal(4, PluginManager.LevelFailCount);
     }
 
+    [Theory]
+    [InlineData(ADSHOWINGTYPE.ROTATIONAL, 0, 3, "01201")]
+    [InlineData(ADSHOWINGTYPE.BACKUP_ROTATIONAL, 2, 3, "01010")]
+    [InlineData(ADSHOWINGTYPE.BACKUP_ROTATIONAL, 5, 3, "01201")]
+    [InlineData(ADSHOWINGTYPE.ROTATIONAL, 0, 1, "00000")]
+    public void Rotations_walk_the_list_or_its_backup_window(ADSHOWINGTYPE type, int window, int count, string order)
+    {
+        var cursor = -1;
+        var seen = "";
+        for (var i = 0; i < order.Length; i++) seen += PluginManager.Rotate(ref cursor, type, window, count);
+        Assert.Equal(order, seen);
+    }
+
     [Fact]
     public void Offline_the_hub_neither_shows_interstitials_nor_plays_videos()
     {
