@@ -75,6 +75,35 @@ public sealed class StartupChainTests
     }
 
     [Fact]
+    public async Task With_a_dead_server_and_no_packaged_copies_the_built_in_plan_carries_the_game_to_the_menu()
+    {
+        await using var game = await GameServer.StartAsync();
+        await game.StopAsync();
+        var assets = Directory.CreateTempSubdirectory("helmsman-assets-").FullName;
+        try
+        {
+            // The levels only: the packaged documents are gone.
+            CopyFolder(Path.Combine(AppContext.BaseDirectory, "assets", "levels"), Path.Combine(assets, "levels"));
+            using var rig = new StartupRig(game.BaseUrl, assets: assets);
+            rig.RunToMenu();
+            Assert.Equal(ServerDataSource.BuiltIn, rig.Loader.BaseDataSource);
+            Assert.True(rig.ToMenu < MenuDeadline);
+            Assert.NotEmpty(rig.Loader.BaseData.InterstitialAds);
+        }
+        finally
+        {
+            Directory.Delete(assets, recursive: true);
+        }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyFolder(d, Path.Combine(to, Path.GetFileName(d)));
+    }
+
+    [Fact]
     public async Task The_install_is_counted_once_across_two_launches()
     {
         await using var game = await GameServer.StartAsync();

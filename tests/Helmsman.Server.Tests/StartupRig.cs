@@ -25,7 +25,7 @@ public sealed class StartupRig : IDisposable
     public List<Uri> Opened { get; } = new();
     public TimeSpan ToMenu { get; private set; }
 
-    public StartupRig(string? server, string? folder = null, INativeHost? host = null, Action<PluginManager>? configure = null)
+    public StartupRig(string? server, string? folder = null, INativeHost? host = null, Action<PluginManager>? configure = null, string? assets = null)
     {
         _ownsFolder = folder == null;
         Folder = folder ?? Directory.CreateTempSubdirectory("helmsman-startup-").FullName;
@@ -33,7 +33,7 @@ public sealed class StartupRig : IDisposable
         Runtime.ResetStatics();
         Runtime = new Runtime(new RuntimeOptions
         {
-            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+            AssetsFolder = assets ?? Path.Combine(AppContext.BaseDirectory, "assets"),
             DataFolder = Folder,
             Settings = StoredSettings.Open(Folder),
         });
