@@ -280,7 +280,12 @@ public sealed partial class PluginManager : Behaviour
         if (isStartupDone) return;
         isStartupDone = true;
         Log.Info($"PluginManager: start-up done {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds:0.00} s after launch");
-        if (isInternetAvailable) OnDataLoaded();
+        if (isInternetAvailable)
+        {
+            OnDataLoaded();
+            // The menu asks for one too, but a run that opens straight on a level never sees the menu.
+            RequestRewardedVideoAd();
+        }
         Runtime.Scenes.LoadScene(SceneNames.BaseScene);
     }
 
