@@ -21,6 +21,7 @@ public static class GameSetup
         runtime.Scenes.Register(AllLevelsScene.SceneName, AllLevelsScene.Build);
         runtime.Scenes.Register(SceneNames.Bootstrap, BootstrapScene.Build);
         runtime.Scenes.Register(SceneNames.Menu, MenuScene.Build);
+        runtime.Scenes.Register(SceneNames.BaseScene, BaseScene.Build);
         runtime.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
         runtime.Scenes.Register(ShipSelectScene.SceneName, ShipSelectScene.Build);
         runtime.Scenes.RegisterAlias(SceneNames.ShipSelection, SceneNames.ShipSelect);
@@ -29,6 +30,7 @@ public static class GameSetup
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;
         GameSession.Of(runtime).Launch = GameOptions.Current;
         // A level or ship asked for on the command line opens straight on that level; otherwise the front door.
-        return options.Level != null || options.Ship != null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
+        // With a server the level run starts through the hub too, so it has its adverts; the hub then opens the level.
+        return (options.Level != null || options.Ship != null) && options.Server == null ? AllLevelsScene.SceneName : SceneNames.Bootstrap;
     }
 }

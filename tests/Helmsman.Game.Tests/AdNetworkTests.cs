@@ -11,7 +11,11 @@ public class AdNetworkTests
     private static (HostRig Rig, MoPubAdsHandler Ads) Rewarded(IAdNetwork? network = null)
     {
         var rig = new HostRig(network: network);
-        new SceneObject(rig.Runtime, "Hub").AddComponent<PluginManager>(p => p.RewardPlacement = RewardType_Quorrel.Coins);
+        new SceneObject(rig.Runtime, "Hub").AddComponent<PluginManager>(p =>
+        {
+            p.RewardPlacement = RewardType_Quorrel.Coins;
+            p.isInternetAvailable = true; // the hub plays videos only when the start-up found the network
+        });
         return (rig, MoPubAdsHandler.Instance!);
     }
 

@@ -143,7 +143,12 @@ public sealed class ButtonsTests
         ButtonsHandler.Instance!.rewardvideo();
         Assert.Equal(ButtonsHandler.NoVideoToast, Toast(rig.Runtime));
 
-        var hub = new SceneObject(rig.Runtime, "PluginManager").AddComponent<PluginManager>(p => p.RewardPlacement = RewardType_Quorrel.Revive);
+        var hub = new SceneObject(rig.Runtime, "PluginManager").AddComponent<PluginManager>(p =>
+        {
+            p.RewardPlacement = RewardType_Quorrel.Revive;
+            p.isInternetAvailable = true;
+            p.LoadedRewardedAd = ADS.MOPUB; // a video is ready
+        });
         ButtonsHandler.Instance.rewardvideo();
         Assert.Equal(RewardType_Quorrel.Coins, hub.RewardPlacement);
     }

@@ -138,7 +138,7 @@ public sealed class ShowroomTests
         using var rig = new ShowroomRig(rt =>
         {
             var hub = new SceneObject(rt, "PluginManager");
-            hub.AddComponent<PluginManager>();
+            hub.AddComponent<PluginManager>(p => p.isInternetAvailable = true);
             hub.DontDestroyOnLoad();
         });
         rig.Press(Key.Right);
@@ -148,6 +148,7 @@ public sealed class ShowroomTests
         var left = new List<string>();
         for (var i = 0; i < 5; i++)
         {
+            PluginManager.Instance!.LoadedRewardedAd = ADS.MOPUB; // a video is ready each time
             rig.Click(ShipSelectScene.VideoName);
             Assert.Equal(RewardType_Quorrel.Unlock, PluginManager.Instance!.RewardPlacement);
             if (i == 3) rig.Press(Key.Right); // the player steps on while the last-but-one video plays

@@ -164,6 +164,8 @@ public sealed class ButtonsHandler : Behaviour
         Btn_Sound();
         Time.TimeScale = 1f;
         GameManager.Is_GameStart = false;
+        // Home from the pause page earns the pause-to-home interstitial; from the win and fail pages those have their own.
+        if (GameManager.Instance?.Pause_UI is { ActiveSelf: true }) PluginManager.Instance?.ShowPauseToHomeInterstitalAd();
         GameManager.Instance?.PauseGo();
         StaticVariables.sv_goToLvl = true;
         GoTo(HomeScene(Runtime));

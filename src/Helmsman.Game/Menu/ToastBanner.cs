@@ -30,6 +30,12 @@ public sealed class ToastBanner : Behaviour
     {
         var hub = PluginManager.Instance;
         if (hub != null && hub.Object.SendMessage("ShowToast", message)) return;
+        // With a host that draws toasts, its toast is the one toast system.
+        if (runtime.GetService<INativeHost>() is { } host)
+        {
+            host.ShowToast(message);
+            return;
+        }
         var banner = runtime.Find(ObjectName)?.GetComponent<ToastBanner>() ?? Build(runtime);
         banner.Say(message);
     }

@@ -34,22 +34,11 @@ public sealed class BridgeManager_Quorrel : Behaviour
         switch (placement)
         {
             case RewardType_Quorrel.WatchToResume:
-                var gm = GameManager.Instance;
-                if (gm == null) break;
-                if (gm.WatchVideoPage != null) gm.WatchVideoPage.SetActive(false);
-                gm.ResetShip();
-                GameManager.PickUpPointsCount = GameManager.PickUpPointsCount switch
-                {
-                    2 => 1,
-                    3 => 2,
-                    _ => 0,
-                };
+                // The level's own resume: it restores the ship where the offer saved it and keeps the stop count.
+                GameManager.Instance?.ResumeAfterVideo();
                 break;
             case RewardType_Quorrel.Unlock:
-                var ships = ShipSelectionManager.mee;
-                if (ships == null) break;
-                var r = ships.unlockShip();
-                ShowToast(r == "0" ? ShipUnlockedToast : "Watch " + r + " more video's to Unlock the ship");
+                ShipSelectionManager.OnUnlockVideoWatched(Runtime);
                 break;
             case RewardType_Quorrel.Coins:
                 AddCoins(VideoCoins, true);

@@ -210,8 +210,10 @@ public sealed class QuorrelLibHandler_Quorrel : Behaviour
                 }
                 break;
             case NativeDialogType.UPDATEPOPUP:
+                // "Update" opens the store page and the game goes on all the same: a player who comes back
+                // without updating must not face a start-up that never ends.
                 if (yes) RateUS();
-                else if (eventName == "no")
+                if (yes || eventName == "no")
                 {
                     nativeDialogType = NativeDialogType.NONE;
                     PluginManager.Instance?.Object.SendMessage("OnUpdateVersionCancel");

@@ -19,8 +19,11 @@ public static class DailyBonusTimer
     /// <summary>Coins of each claim, in claim order.</summary>
     public static readonly int[] daycoins = { 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000, 1000 };
 
+    /// <summary>The machine's own clock; the hub replaces only this one, never a clock a test has scripted.</summary>
+    public static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
+
     /// <summary>The clock the bonus reads (UTC). The service hub's server time replaces it; tests script it.</summary>
-    public static Func<DateTime> Now = () => DateTime.UtcNow;
+    public static Func<DateTime> Now = SystemClock;
 
     /// <summary>The time of the last claim made in this run, in UTC.</summary>
     public static DateTime lasttime;

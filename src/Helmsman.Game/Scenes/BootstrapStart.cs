@@ -2,8 +2,8 @@ using Helmsman.Engine;
 
 namespace Helmsman.Game;
 
-/// <summary>Goes on from the bootstrap scene to the menu on its first frame.</summary>
+/// <summary>Starts the hub's start-up chain on the bootstrap scene's first frame.</summary>
 public sealed class BootstrapStart : Behaviour
 {
-    public override void OnStart() => SceneFlow.GoTo(Runtime, SceneNames.Menu);
+    public override void OnStart() => BootstrapScene.AttachHub(Runtime).BeginStartup();
 }

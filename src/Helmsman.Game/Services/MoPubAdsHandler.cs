@@ -141,6 +141,7 @@ public sealed class MoPubAdsHandler : Behaviour
     private void StartRewardedLoad()
     {
         isRewardVideoLoading = true;
+        if (PluginManager.Instance is { LoadedRewardedAd: ADS.NONE or ADS.NEWREQUEST } hub) hub.LoadedRewardedAd = ADS.LOADING;
         Network.LoadRewardedVideo(RewardedVideoID);
     }
 
@@ -152,22 +153,28 @@ public sealed class MoPubAdsHandler : Behaviour
             case AdEventKind.InterstitialLoaded:
                 isInterstitialLoading = false;
                 isInterstitialLoaded = true;
+                if (PluginManager.Instance is { } h1) h1.LoadedAd = ADS.MOPUB;
                 break;
             case AdEventKind.InterstitialFailed:
                 isInterstitialLoading = isInterstitialLoaded = false;
+                if (PluginManager.Instance is { } h2) h2.LoadedAd = ADS.NONE;
                 Log.Info($"Interstitial failed: {e.Error}");
                 break;
             case AdEventKind.InterstitialDismissed:
+                if (PluginManager.Instance is { } h3) h3.LoadedAd = ADS.NONE;
                 Log.Info("Interstitial dismissed");
                 break;
             case AdEventKind.RewardedLoaded:
                 isRewardVideoLoading = false;
                 isRewardVideoLoaded = true;
                 failedRewardedLoads = 0;
+                if (PluginManager.Instance is { } h4) h4.LoadedRewardedAd = ADS.MOPUB;
                 break;
             case AdEventKind.RewardedFailed:
                 isRewardVideoLoading = isRewardVideoLoaded = false;
                 failedRewardedLoads++;
+                // The wrapper's own retry (below) asks again; the hub only learns nothing is loading.
+                if (PluginManager.Instance is { } h5) h5.LoadedRewardedAd = ADS.NONE;
                 var wait = RetryDelay(failedRewardedLoads);
                 Log.Info($"Rewarded video failed to load ({e.Error}); next try in {wait:0.#} s");
                 CancelCalls(nameof(RetryRewardedVideo));
@@ -175,6 +182,7 @@ public sealed class MoPubAdsHandler : Behaviour
                 break;
             case AdEventKind.RewardedFailedToPlay:
                 isRewardVideoLoading = isRewardVideoLoaded = false;
+                if (PluginManager.Instance is { } h6) h6.LoadedRewardedAd = ADS.NONE;
                 if (e.ShowId == _showingRewarded) _showingRewarded = 0;
                 break;
             case AdEventKind.RewardedReward:
@@ -185,6 +193,7 @@ public sealed class MoPubAdsHandler : Behaviour
                 if (e.ShowId == 0 || e.ShowId != _showingRewarded) break;
                 isRewardVideoLoading = isRewardVideoLoaded = false;
                 _showingRewarded = 0;
+                if (PluginManager.Instance is { } h7) h7.LoadedRewardedAd = ADS.NONE;
                 if (isRewardedCompleted)
                 {
                     isRewardedCompleted = false;
