@@ -8,8 +8,8 @@ public static partial class AllLevelsScene
     public const string SensorName = "ParkingSensor";
     public const string SensorHudName = "SensorHud";
 
-    // Right-hand side, below the camera and pause buttons and clear above the wheel.
-    private static readonly Vector2 SensorHudAt = new(-22f, -96f);
+    // Under the mini-map, clear of the pause, camera and tutorial buttons and the intro's speakers on the right.
+    private static readonly Vector2 SensorHudAt = new(40f, -224f);
     private static readonly Vector2 SensorHudSize = new(150f, 212f);
     private static readonly Vector2 SensorHullSize = new(28f, 70f);
     private const float SensorHullLift = 10f;
@@ -19,7 +19,7 @@ public static partial class AllLevelsScene
     private static void BuildSensor(GameSceneContext ctx, SceneObject canvas)
     {
         var parent = ctx.Get("Controls_UI") ?? canvas;
-        var panel = HudKit.Rect(parent, SensorHudName, new Vector2(1f, 1f), SensorHudAt, SensorHudSize, new Vector2(1f, 1f));
+        var panel = HudKit.Rect(parent, SensorHudName, new Vector2(0f, 1f), SensorHudAt, SensorHudSize, new Vector2(0f, 1f));
         HudKit.Paint(panel, UiArt.PanelFill, 20f);
         var centre = HudKit.Rect(panel, "Hull", HudKit.Center, new Vector2(0f, SensorHullLift), SensorHullSize, HudKit.Center);
         HudKit.Paint(centre, UiArt.White.WithAlpha(0.92f), 12f);
