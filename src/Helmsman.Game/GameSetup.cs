@@ -1,4 +1,5 @@
 using Helmsman.Engine;
+using Helmsman.Game.Localization;
 using Helmsman.Game.Scenes;
 
 namespace Helmsman.Game;
@@ -25,6 +26,7 @@ public static class GameSetup
         runtime.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
         runtime.Scenes.Register(ShipSelectScene.SceneName, ShipSelectScene.Build);
         runtime.Scenes.RegisterAlias(SceneNames.ShipSelection, SceneNames.ShipSelect);
+        LanguageHandler.Attach(runtime);
         GameOptions.Current = GameOptions.From(options);
         StaticVariables.my_levelSelected = GameOptions.Current.Level;
         StaticVariables.my_shipSelected = GameOptions.Current.Ship;

@@ -60,7 +60,7 @@ public sealed class HttpService : IDisposable
     /// <summary>Requests started and not yet done.</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
 
-    private enum Want { Text, Bytes, Picture, File, Probe }
+    private enum Want { Text, Bytes, Picture, File, PictureFile, Probe }
 
     public HttpRequest GetText(string url, HttpRequestOptions? options = null) => Start(url, Want.Text, options, null, default);
 
@@ -87,6 +87,25 @@ public sealed class HttpService : IDisposable
         return Start(url, Want.File, options, target, default);
     }
 
+    /// <summary>
+    /// Fetch a picture into a file of the data folder: the body must decode as a PNG or JPEG no larger than
+    /// <paramref name="maxSide"/> a side before it is written (atomically), so a cache never holds part of a
+    /// picture, an error page or a decompression bomb. <see cref="HttpRequest.Picture"/> holds the decoded picture.
+    /// </summary>
+    public HttpRequest DownloadPicture(string url, string dataPath, int maxSide, HttpRequestOptions? options = null)
+    {
+        string target;
+        try
+        {
+            target = _runtime.Resources.DataPath(dataPath);
+        }
+        catch (ArgumentException ex)
+        {
+            return Failed(url, ex.Message);
+        }
+        return Start(url, Want.PictureFile, options, target, default, maxSide);
+    }
+
     public Task<HttpRequest> GetTextAsync(string url, HttpRequestOptions? options = null, CancellationToken cancel = default) =>
         Start(url, Want.Text, options, null, cancel).Completion;
 
@@ -106,7 +125,7 @@ public sealed class HttpService : IDisposable
     public async Task<bool> IsReachableAsync(string url, TimeSpan? timeout = null) =>
         (await ProbeReachability(url, timeout).Completion.ConfigureAwait(false)).StatusCode != 0;
 
-    private HttpRequest Start(string url, Want want, HttpRequestOptions? options, string? filePath, CancellationToken cancel)
+    private HttpRequest Start(string url, Want want, HttpRequestOptions? options, string? filePath, CancellationToken cancel, int maxSide = PictureDecoder.MaxSide)
     {
         if (!TryHttpUri(url, out var uri)) return Failed(url ?? "", $"'{url}' is not an http or https address.");
         if (_shutdown.IsCancellationRequested) return Failed(url, "The network service has shut down.");
@@ -120,7 +139,7 @@ public sealed class HttpService : IDisposable
             HttpRequest.Result result;
             try
             {
-                result = await FetchAsync(uri, want, timeout, cap, filePath, request.AbortToken, cancel).ConfigureAwait(false);
+                result = await FetchAsync(uri, want, timeout, cap, filePath, maxSide, request.AbortToken, cancel).ConfigureAwait(false);
             }
             catch (Exception ex)
             {
@@ -135,7 +154,7 @@ public sealed class HttpService : IDisposable
         return request;
     }
 
-    private async Task<HttpRequest.Result> FetchAsync(Uri uri, Want want, TimeSpan timeout, long cap, string? filePath,
+    private async Task<HttpRequest.Result> FetchAsync(Uri uri, Want want, TimeSpan timeout, long cap, string? filePath, int maxSide,
         CancellationToken abort, CancellationToken cancel)
     {
         using var cts = CancellationTokenSource.CreateLinkedTokenSource(_shutdown.Token, abort, cancel);
@@ -168,6 +187,27 @@ public sealed class HttpService : IDisposable
                     {
                         return new(status, ex.Message, body, null, charset);
                     }
+                case Want.PictureFile:
+                    Picture picture;
+                    try
+                    {
+                        picture = PictureDecoder.Decode(body, uri.AbsolutePath, maxSide);
+                    }
+                    catch (InvalidDataException ex)
+                    {
+                        return new(status, ex.Message, null, null, charset);
+                    }
+                    try
+                    {
+                        var folder = Path.GetDirectoryName(filePath!);
+                        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                        AtomicFile.WriteAllBytes(filePath!, body);
+                    }
+                    catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                    {
+                        return new(status, $"Download from {uri} could not be saved: {ex.Message}", null, null, charset);
+                    }
+                    return new(status, null, body, picture, charset);
                 case Want.File:
                     try
                     {

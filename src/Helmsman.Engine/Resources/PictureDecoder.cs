@@ -11,8 +11,12 @@ public static class PictureDecoder
     /// <summary>Largest side accepted: well above any advert or texture, and it bounds what a hostile header can make us allocate.</summary>
     public const int MaxSide = 8192;
 
-    public static Picture Decode(byte[] bytes, string name)
+    public static Picture Decode(byte[] bytes, string name) => Decode(bytes, name, MaxSide);
+
+    /// <summary>Decodes only a picture no wider or taller than <paramref name="maxSide"/>; the header is read first, so a tiny file claiming a huge size costs nothing.</summary>
+    public static Picture Decode(byte[] bytes, string name, int maxSide)
     {
+        maxSide = Math.Clamp(maxSide, 1, MaxSide);
         ArgumentNullException.ThrowIfNull(bytes);
         if (bytes.Length == 0) throw new InvalidDataException($"Picture '{name}' is empty.");
         ImageResult image;
@@ -22,8 +26,8 @@ public static class PictureDecoder
             {
                 var info = ImageInfo.FromStream(header)
                            ?? throw new InvalidDataException($"Picture '{name}' is not a PNG or JPEG picture.");
-                if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxSide || info.Height > MaxSide)
-                    throw new InvalidDataException($"Picture '{name}' is {info.Width} x {info.Height}; at most {MaxSide} a side is accepted.");
+                if (info.Width <= 0 || info.Height <= 0 || info.Width > maxSide || info.Height > maxSide)
+                    throw new InvalidDataException($"Picture '{name}' is {info.Width} x {info.Height}; at most {maxSide} a side is accepted.");
             }
             image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
