@@ -85,6 +85,7 @@ public static partial class MenuScene
         var unlocked = LevelSelectionManager.Unlocked(rt.Settings);
         e[5] = Pill(page, "ProgressPill", TopLeft, ProgressPillAt, MenuArt.FlagIcon,
             "LEVEL " + unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + StoredKeys.LastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SliderMenuAd.Build(rt, page);
     }
 
     /// <summary>A rounded navy pill with an icon on the left and, when given, a caption beside it.</summary>

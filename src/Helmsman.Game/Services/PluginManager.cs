@@ -77,7 +77,12 @@ public sealed partial class PluginManager : Behaviour
     private readonly Stopwatch _sinceTime = Stopwatch.StartNew();
     private Func<DateTime>? _clock;
 
-    public override void OnCreate() => Instance = this;
+    public override void OnCreate()
+    {
+        Instance = this;
+        // The house-advert and carousel downloader lives on this object, so its downloads outlive every scene.
+        if (GetComponent<QuorrelAdHandler_Quorrel>() == null) Object.AddComponent<QuorrelAdHandler_Quorrel>();
+    }
 
     public override void OnDestroy()
     {
@@ -268,8 +273,12 @@ public sealed partial class PluginManager : Behaviour
         else LoadNextScene();
     }
 
-    /// <summary>The house advert is not made yet: it reports at once, as a failed download does.</summary>
-    private void ShowHouseAdvert() => OnQuorrelAdLoaded();
+    /// <summary>The house-advert step: its downloader reports back through <see cref="OnQuorrelAdLoaded"/> on every path.</summary>
+    private void ShowHouseAdvert()
+    {
+        var downloader = GetComponent<QuorrelAdHandler_Quorrel>() ?? Object.AddComponent<QuorrelAdHandler_Quorrel>();
+        StartTask(downloader.Initialize());
+    }
 
     public void OnQuorrelAdLoaded() => LoadNextScene();
 
