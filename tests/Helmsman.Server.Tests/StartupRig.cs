@@ -55,13 +55,36 @@ public sealed class StartupRig : IDisposable
 
     public ServerDataHandler Loader => ServerDataHandler.Instance!;
 
-    /// <summary>Run frames until the menu is up; how long that took in real time is kept.</summary>
+    /// <summary>House adverts closed on the way to the menu.</summary>
+    public int AdvertsClosed { get; private set; }
+
+    /// <summary>The house advert is on the screen, waiting for the player.</summary>
+    public bool AdvertShown => Scene == SceneNames.BaseScene && MenuAdHandler_Quorrel.Instance?.MenuAd is { ActiveInHierarchy: true };
+
+    /// <summary>
+    /// Run frames until the menu is up, closing the house advert with its close button as a player would; how
+    /// long that took in real time is kept.
+    /// </summary>
     public void RunToMenu()
     {
         var watch = Stopwatch.StartNew();
-        Pump(() => Scene == SceneNames.Menu && MenuManager.Instance != null);
+        Pump(() =>
+        {
+            if (AdvertShown) CloseAdvert();
+            return Scene == SceneNames.Menu && MenuManager.Instance != null;
+        });
         ToMenu = watch.Elapsed;
         Assert.True(Scene == SceneNames.Menu, $"the menu never opened (stuck in {Scene})");
+    }
+
+    /// <summary>A real click on the advert's close button.</summary>
+    public void CloseAdvert()
+    {
+        var close = MenuAdHandler_Quorrel.Instance!.MenuAd!.Transform.FindDeep(BaseScene.CloseName)!.Object.GetComponent<RectTransform>()!;
+        Runtime.Input.SetMouse(close.ScreenCenter);
+        Runtime.Input.ClickMouse();
+        Runtime.Frame(1f / 60f);
+        AdvertsClosed++;
     }
 
     public void Pump(Func<bool> until)

@@ -269,8 +269,22 @@ public sealed partial class PluginManager : Behaviour
         if (_continued) return;
         _continued = true;
         var data = ServerDataHandler.Instance?.BaseData;
-        if (isInternetAvailable && data is { MenuAds.Count: > 0 } && data.MenuAds[0] == ADS.QUORREL) ShowHouseAdvert();
+        if (isInternetAvailable && data != null && HouseAdvertComesFirst(data.MenuAds)) ShowHouseAdvert();
         else LoadNextScene();
+    }
+
+    /// <summary>
+    /// Whether the house-advert page would serve the house advert: it skips the other network's entries, so a plan
+    /// such as [ADMOB, QUORREL] needs the picture as much as [QUORREL] does.
+    /// </summary>
+    public static bool HouseAdvertComesFirst(IReadOnlyList<ADS> plan)
+    {
+        for (var i = 0; i < plan.Count; i++)
+        {
+            if (plan[i] == ADS.ADMOB) continue;
+            return plan[i] == ADS.QUORREL;
+        }
+        return false;
     }
 
     /// <summary>The house-advert step: its downloader reports back through <see cref="OnQuorrelAdLoaded"/> on every path.</summary>
