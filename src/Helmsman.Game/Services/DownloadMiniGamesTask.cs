@@ -25,10 +25,17 @@ public sealed class DownloadMiniGamesTask
         this.icon = icon;
         this.pkg = pkg;
         this.fileIndex = fileIndex;
-        owner.StartTask(Run());
+        batch.started++;
+        owner.StartTask(Chain());
     }
 
     private bool Reachable => _owner.Runtime.Http.Reachability != NetworkReachability.NotReachable;
+
+    private IEnumerator Chain()
+    {
+        yield return Run();
+        _batch.ended++;
+    }
 
     private IEnumerator Run()
     {

@@ -17,6 +17,13 @@ public sealed class MiniGamesDownload
 
     public bool committed;
 
+    /// <summary>Games whose downloads have started, and of those, ended (either way).</summary>
+    public int started;
+    public int ended;
+
+    /// <summary>Every game's chain has started and ended: nothing of this version is still on the way.</summary>
+    public bool IsSettled => started == packages.Count && ended == started;
+
     public MiniGamesDownload(int version, IReadOnlyList<string> packages)
     {
         this.version = version;

@@ -164,6 +164,7 @@ public sealed class QuorrelAdHandler_Quorrel : Behaviour
             var icon = PromoLinks.InFolder(mini.folderLocation, names[i] + "_I.png");
             if (link == null || icon == null)
             {
+                Log.Info($"Carousel version {mini.version} not fetched: no safe address for '{packages[i]}' in '{mini.folderLocation}'");
                 batch.failed = true;
                 yield break;
             }
