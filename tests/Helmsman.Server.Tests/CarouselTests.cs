@@ -241,14 +241,24 @@ public sealed class CarouselTests : IDisposable
             rt.Input.ClickMouse();
             Frame();
             Frame();
+            // A click is no flick: exactly one card per click.
+            Assert.Equal((here + i + 1) % 3, slider.ShowingItem);
         }
-        Assert.Equal(here, slider.ShowingItem);
         rt.Input.PressKey(Key.Left);
         Frame();
         Assert.Equal((here + 2) % 3, slider.ShowingItem);
         Frame();
         Assert.Equal(slider.CheckedImage, Handler.Dots[slider.ShowingItem].Sprite);
         Assert.Equal(slider.UnCheckedImage, Handler.Dots[(slider.ShowingItem + 1) % 3].Sprite);
+        Settle();
+
+        // A page dot takes the player to its card.
+        var dot = Handler.Dots[(slider.ShowingItem + 1) % 3];
+        rt.Input.SetMouse(dot.RectTransform.ScreenCenter);
+        rt.Input.ClickMouse();
+        Frame();
+        Frame();
+        Assert.Same(dot, Handler.Dots[slider.ShowingItem]);
         Settle();
 
         // The card in view opens its game's store page.

@@ -98,6 +98,20 @@ public sealed class HouseAdvertTests : IDisposable
         Assert.Equal(600, MenuAdHandler_Quorrel.Instance!.menuAd!.Sprite!.Width);
     }
 
+    [Fact]
+    public async Task Fresh_keys_without_the_cached_file_fetch_the_picture_again()
+    {
+        await using var game = await GameServer.StartAsync();
+        PromoRig.Prepare(_folder, s =>
+        {
+            s.SetString(QuorrelAdHandler_Quorrel.PreviousPackageKey, Advertised);
+            s.SetString(QuorrelAdHandler_Quorrel.LastDownloadKey, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
+        });
+        using var rig = Launch(game);
+        Assert.Equal(1, PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.True(rig.AdvertShown);
+    }
+
     [Theory]
     [InlineData("installed")]
     [InlineData("own package excluded")]

@@ -109,7 +109,16 @@ public sealed class SliderView_Quorrel : Behaviour
     {
         const float spacing = 34f;
         var x = (i - (n - 1) / 2f) * spacing;
-        return HudKit.Picture(DotRow!, "Dot" + i, UnCheckedImage ?? PageArt.Ring, HudKit.Center, new Vector2(x, 0f), new Vector2(22f, 22f));
+        var dot = HudKit.Picture(DotRow!, "Dot" + i, UnCheckedImage ?? PageArt.Ring, HudKit.Center, new Vector2(x, 0f), new Vector2(22f, 22f));
+        // A desktop player expects a dot to take them to its card.
+        dot.Object.AddComponent<Button>(b => b.OnClick.AddListener(() => ShowCard(i)));
+        return dot;
+    }
+
+    /// <summary>Slide to card <paramref name="index"/> (a page dot's click).</summary>
+    public void ShowCard(int index)
+    {
+        if (index >= 0 && index < childCount) ShowingItem = index;
     }
 
     public override void OnUpdate()
@@ -120,6 +129,9 @@ public sealed class SliderView_Quorrel : Behaviour
         if (input.GetMouseButtonDown(0))
         {
             lastPos = firstPos = pointer;
+            // The last movement starts at none: otherwise a click released before any held frame would take the
+            // previous snap speed for a flick and step a card.
+            delta = Vector3.Zero;
             isDragging = true;
         }
         else if (isDragging && input.GetMouseButton(0))
