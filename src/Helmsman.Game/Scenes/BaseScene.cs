@@ -44,6 +44,7 @@ public static class BaseScene
         var badgeText = HudKit.Words(badge.Object, "Label", "Ad", 22f, PageArt.DeepNavy, TextAnchor.MiddleCenter, bold: true);
         badgeText.RectTransform.Stretch();
         Loc.Bind(badgeText, "Ad");
+        handler.AdBadge = badgeText;
 
         var close = HudKit.Panel(picture, CloseName, PageArt.Signal, CloseSize.X / 2f, new Vector2(1f, 1f), new Vector2(CloseSize.X * 0.35f, CloseSize.Y * 0.35f), CloseSize);
         var cross = HudKit.Picture(close.Object, "Icon", PageArt.Close, HudKit.Center, Vector2.Zero, CloseSize * 0.7f);

@@ -30,7 +30,7 @@ public static class SliderMenuAd
     private static readonly Vector2 CardFrameSize = new(800f, 500f);
     private static readonly Vector2 CardPictureSize = new(772f, 472f);
     private static readonly Vector2 DownloadAt = new(0f, -276f);
-    private static readonly Vector2 DownloadSize = new(320f, 78f);
+    private static readonly Vector2 DownloadSize = new(340f, 78f);
     private const float ArrowX = 540f;
     private const float DotsY = -352f;
 
@@ -112,9 +112,14 @@ public static class SliderMenuAd
             c.Body = body;
             c.Picture = picture;
         });
-        var download = HudKit.RaisedButton(body, DownloadName, "Download", PageArt.Next, PageArt.Teal, HudKit.Center, DownloadAt, DownloadSize,
+        // No icon: the caption's length differs a lot between languages, and a long one must never wrap away.
+        var download = HudKit.RaisedButton(body, DownloadName, "Download", null, PageArt.Teal, HudKit.Center, DownloadAt, DownloadSize,
             item.DownloadNow, fontSize: 30f);
-        if (HudKit.Caption(download) is { } caption) Loc.Bind(caption, "Download");
+        if (HudKit.Caption(download) is { } caption)
+        {
+            caption.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            Loc.Bind(caption, "Download");
+        }
         return item;
     }
 

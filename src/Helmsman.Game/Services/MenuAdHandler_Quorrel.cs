@@ -30,6 +30,9 @@ public sealed class MenuAdHandler_Quorrel : Behaviour
 
     public Picture? menuAdTexture;
 
+    /// <summary>The "Ad" badge's text; the badge grows with it (the word is longer in most languages).</summary>
+    public Text? AdBadge;
+
     private bool _left;
     private CallMethod? _backEntry;
 
@@ -99,6 +102,8 @@ public sealed class MenuAdHandler_Quorrel : Behaviour
             menuAd.RectTransform.SizeDelta = new Vector2(picture.Width * scale, picture.Height * scale);
         }
         MenuAd?.SetActive(true);
+        if (AdBadge?.Object.Transform.Parent?.Object.GetComponent<RectTransform>() is { } badge)
+            badge.SizeDelta = new Vector2(MathF.Max(badge.SizeDelta.Y * 1.8f, AdBadge.PreferredSize.X + 24f), badge.SizeDelta.Y);
         if (QuorrelLibHandler_Quorrel.Instance?.StackManager is { } stack)
         {
             _backEntry = new CallMethod { fun = Close };
