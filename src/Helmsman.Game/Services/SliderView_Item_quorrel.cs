@@ -1,4 +1,3 @@
-using System.Numerics;
 using Helmsman.Engine;
 
 namespace Helmsman.Game;
