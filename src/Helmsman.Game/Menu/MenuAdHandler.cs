@@ -10,7 +10,7 @@ namespace Helmsman.Game;
 /// </summary>
 public sealed class MenuAdHandler : Behaviour
 {
-    public static readonly Vector2 MaxPictureSize = new(960f, 600f);
+    public static readonly Vector2 MaxPictureSize = new(880f, 546f);
 
     private static MenuAdHandler? _instance;
 
