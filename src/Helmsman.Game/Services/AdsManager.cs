@@ -33,6 +33,7 @@ public sealed class AdsManager : ReadXML
     private GameSession? _session;
     private int _seenChanges = -1;
     private bool _offeredThisLevel;
+    private int _offeredLevel;
 
     /// <summary>The manager on a persistent object of its own; later calls return the same one.</summary>
     public static AdsManager Attach(Runtime runtime, Action<AdsManager>? configure = null)
@@ -198,10 +199,11 @@ public sealed class AdsManager : ReadXML
         var session = _session ??= GameSession.Of(Runtime);
         if (session.Changes == _seenChanges) return;
         _seenChanges = session.Changes;
-        if (session.Outcome == SessionOutcome.None) _offeredThisLevel = false;
-        else if (session.Outcome == SessionOutcome.Won && !_offeredThisLevel && ReplayPlayer.Of(Runtime).PaysOut)
+        if (session.Outcome == SessionOutcome.None || session.Level != _offeredLevel) _offeredThisLevel = false;
+        if (session.Outcome == SessionOutcome.Won && !_offeredThisLevel && ReplayPlayer.Of(Runtime).PaysOut)
         {
             _offeredThisLevel = true;
+            _offeredLevel = session.Level;
             StartTask(OfferPrompt(session.Level));
         }
     }

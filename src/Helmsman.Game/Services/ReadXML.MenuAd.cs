@@ -56,7 +56,8 @@ public partial class ReadXML
         menuAdImageName = stem + ".jpg";
         CleanMenuAdCache();
         var stored = Runtime.Settings.GetString(GameConstants.MENUAD_VERSION, "");
-        if (menuAdVersion.Length > 0 && menuAdVersion != stored)
+        // Only the server knows of a new version; a packaged copy's would throw away a good cached picture offline.
+        if (BaseXmlSource == ServerDataSource.Server && menuAdVersion.Length > 0 && menuAdVersion != stored)
         {
             DeleteCachedMenuAd();
             Runtime.Settings.SetString(GameConstants.MENUAD_VERSION, menuAdVersion);
