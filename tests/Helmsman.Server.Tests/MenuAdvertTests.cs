@@ -72,10 +72,13 @@ public sealed class MenuAdvertTests : IDisposable
     }
 
     [Theory]
-    [InlineData("hung")]
-    [InlineData("dead")]
-    [InlineData("garbage")]
-    public async Task A_failing_server_still_lets_the_menu_come_within_five_seconds(string kind)
+    [InlineData("hung", ServerDataSource.Packaged)]
+    [InlineData("dead", ServerDataSource.Packaged)]
+    [InlineData("garbage", ServerDataSource.Packaged)]
+    [InlineData("documents hung", ServerDataSource.Packaged)]
+    [InlineData("documents trickling", ServerDataSource.Packaged)]
+    [InlineData("pictures hung", ServerDataSource.Server)]
+    public async Task A_failing_server_still_lets_the_menu_come_within_five_seconds_and_the_chain_ends(string kind, ServerDataSource source)
     {
         await using var game = await Serve();
         switch (kind)
@@ -83,13 +86,33 @@ public sealed class MenuAdvertTests : IDisposable
             case "hung": game.Faults.Set(ServerFaults.Everywhere, Fault.Hang); break;
             case "dead": await game.StopAsync(); break;
             case "garbage": game.Faults.Set(ServerFaults.Everywhere, Fault.Malformed); break;
+            case "documents hung":
+                game.Faults.Set(ServerApp.BaseXmlPath, Fault.Hang);
+                game.Faults.Set(ServerApp.GameXmlPath, Fault.Hang);
+                break;
+            case "documents trickling":
+                game.Faults.Set(ServerApp.BaseXmlPath, Fault.Trickle);
+                game.Faults.Set(ServerApp.GameXmlPath, Fault.Trickle);
+                break;
+            case "pictures hung":
+                game.Faults.Set(AdPath, Fault.Hang);
+                game.Faults.Set("/moregames/harbourpilot.jpg", Fault.Hang);
+                break;
         }
-        using var rig = new PromoRig(game.BaseUrl, _folder, configure: p => p.DocumentTimeout = StartupRig.Deadline);
+        // The JSON documents keep their generous deadline where they answer; the XML ones share it.
+        using var rig = new PromoRig(game.BaseUrl, _folder, configure: p => p.DocumentTimeout = kind is "hung" or "dead" ? StartupRig.Deadline : 1f);
         rig.RunToMenu();
         Assert.True(rig.Game.ToMenu < MenuDeadline, $"{kind}: the menu took {rig.Game.ToMenu}");
-        Assert.Equal(ServerDataSource.Packaged, rig.Ads.BaseXmlSource);
-        Assert.Equal(ServerDataSource.Packaged, rig.Ads.GameXmlSource);
+        Assert.Equal(source, rig.Ads.BaseXmlSource);
+        Assert.Equal(source, rig.Ads.GameXmlSource);
         Assert.Equal(3, rig.Ads.moreGamesPopupBundleIdsValues.Count);
+        Assert.False(rig.AdvertShown);
+        if (kind == "pictures hung")
+        {
+            rig.Game.Pump(() => rig.Runtime.Log.Contains("Download failed :: "));
+            Assert.Equal("", rig.Ads.currentPackageMoreGame);
+            Assert.False(File.Exists(rig.CachePath(CachedAd)));
+        }
     }
 
     [Fact]
