@@ -269,11 +269,8 @@ public partial class ReadXML : AdIDs
         }
         if (exitPageUrl.Length > 0 && QuorrelLibHandler.Instance is { } bridge)
         {
-            if (ServerDataHandler.IsAllowedAddress(exitPageUrl))
-            {
-                bridge.exitPageUrl = exitPageUrl;
-                bridge.LoadWebview();
-            }
+            // The address only: the exit page is loaded once, by the current bridge, whose handler answers its buttons.
+            if (ServerDataHandler.IsAllowedAddress(exitPageUrl)) bridge.exitPageUrl = exitPageUrl;
             else Log.Info($"ReadXML: the exit page '{Clip(exitPageUrl)}' is not an address we open");
         }
         ShowMenuAd();
