@@ -187,7 +187,11 @@ public sealed class AdsManager : ReadXML
     public override void OnApplicationPause(bool isPaused)
     {
         if (isPaused) return;
-        if (MoreGamesPopupHandler.isInstallingMoreGames && MoreGamesPopupHandler.Instance != null) HandleMoreGamesDownload();
+        if (MoreGamesPopupHandler.isInstallingMoreGames && MoreGamesPopupHandler.Instance != null)
+        {
+            Log.Info($"AdsManager: back from the store page; is {currentPackageMoreGame} installed now?");
+            HandleMoreGamesDownload();
+        }
         MoreGamesPopupHandler.isInstallingMoreGames = false;
     }
 

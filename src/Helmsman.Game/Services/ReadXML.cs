@@ -100,7 +100,7 @@ public partial class ReadXML : AdIDs
     private bool _gameDocumentStarted;
     private Picture? _downloaded;
 
-    /// <summary>True when the hub's start-up check found the network (without a hub, what the engine reports).</summary>
+    /// <summary>True when the hub's start-up check found the network; false without a hub.</summary>
     public static bool IsInternetAvailable() => PluginManager.Instance is { isInternetAvailable: true };
 
     private bool Online => PluginManager.Instance is { } hub ? hub.isInternetAvailable : Runtime.Http.Reachability != NetworkReachability.NotReachable;
