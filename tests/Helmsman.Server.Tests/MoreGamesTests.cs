@@ -211,7 +211,7 @@ public sealed class MoreGamesTests : IDisposable
                 Assert.Equal(int.Parse(parts[3]), ads.shareBonus);
                 break;
         }
-        Assert.True(kind.Length > 0);
+        Assert.True(ads.isChainDone, kind);
     }
 
     private sealed class SharesOut : IShareSheet
