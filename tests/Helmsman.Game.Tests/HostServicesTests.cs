@@ -16,13 +16,6 @@ public class HostServicesTests
         }
     }
 
-    private sealed class ShareRewardRecorder : Behaviour
-    {
-        public int Calls;
-
-        public void ShareCallback() => Calls++;
-    }
-
     [Theory]
     [InlineData(true, DesktopHost.CopiedToast)]
     [InlineData(false, DesktopHost.CopyFailedToast)]
@@ -72,13 +65,16 @@ public class HostServicesTests
     public void The_legacy_share_rewards_only_a_share_that_went_out(bool installed, bool clipboardWorks, string toast, int rewards)
     {
         using var rig = new HostRig(clipboard: new Clipboard(clipboardWorks), installedApps: installed ? ["com.facebook.katana"] : []);
-        var recorder = new SceneObject(rig.Runtime, QuorrelLibHandler.AdsManagerName).AddComponent<ShareRewardRecorder>();
+        // The real ad manager takes the callback now: it pays the game's one share reward.
+        Assert.NotNull(AdsManager.Instance);
+        var coins = StoreManager.GetCash(rig.Runtime.Settings);
         QuorrelLibHandler.Instance!.FBShare("ignored");
         Assert.Equal(toast, rig.Host.Toasts.Current);
         rig.Run(1.5f);
-        Assert.Equal(0, recorder.Calls);
+        Assert.False(GameShare.IsShared(rig.Runtime.Settings));
         rig.Run(1f);
-        Assert.Equal(rewards, recorder.Calls);
+        Assert.Equal(rewards == 1, GameShare.IsShared(rig.Runtime.Settings));
+        Assert.Equal(coins + rewards * GameShare.RewardCoins, StoreManager.GetCash(rig.Runtime.Settings));
     }
 
     [Fact]

@@ -33,6 +33,10 @@ public sealed class CarouselTests : IDisposable
         var rig = new StartupRig(server, _folder, host);
         rig.RunToMenu();
         rig.Pump(() => QuorrelAdHandler_Quorrel.Instance?.CurrentDownload is not { IsSettled: false });
+        // The menu advert of the XML documents covers the menu; a player closes it first.
+        rig.Pump(() => AdsManager.Instance is not { isChainDone: false }
+                       && (AdsManager.Instance is not { isMenuAdShown: true } || MenuAdHandler.Instance is { IsShown: true }));
+        if (MenuAdHandler.Instance is { IsShown: true } menuAd) menuAd.Close();
         rig.Runtime.Frame(1f / 60f);
         rig.Runtime.Frame(1f / 60f);
         return rig;
@@ -70,15 +74,15 @@ public sealed class CarouselTests : IDisposable
         AssertCommitted(1);
         foreach (var name in Names)
         {
-            Assert.Equal(2, PromoRig.Hits(game, $"/moregames/{name}_L.jpg"));
-            Assert.Equal(2, PromoRig.Hits(game, $"/moregames/{name}_I.png"));
+            Assert.Equal(2, AdvertFixtures.Hits(game, $"/moregames/{name}_L.jpg"));
+            Assert.Equal(2, AdvertFixtures.Hits(game, $"/moregames/{name}_I.png"));
         }
         Assert.True(IconShown, "the icon comes as soon as the list is complete");
 
         // The committed version is not fetched again.
         second.Dispose();
         using var third = Launch(game.BaseUrl);
-        Assert.Equal(2, PromoRig.Hits(game, "/moregames/harbourpilot_L.jpg"));
+        Assert.Equal(2, AdvertFixtures.Hits(game, "/moregames/harbourpilot_L.jpg"));
         Assert.True(IconShown);
     }
 
@@ -86,10 +90,10 @@ public sealed class CarouselTests : IDisposable
     public async Task With_version_4_stored_and_5_served_no_icon_shows_until_5_is_complete()
     {
         await using var game = await GameServer.StartAsync();
-        PromoRig.ServeCommonData(game, PromoRig.Version(4));
+        AdvertFixtures.ServeCommonData(game, AdvertFixtures.Version(4));
         using (Launch(game.BaseUrl)) AssertCommitted(4);
 
-        PromoRig.ServeCommonData(game, PromoRig.Version(5));
+        AdvertFixtures.ServeCommonData(game, AdvertFixtures.Version(5));
         game.Faults.Set("/moregames/tugboatduty_I.png", Fault.Hang);
         using (var partial = new StartupRig(game.BaseUrl, _folder))
         {
@@ -136,7 +140,7 @@ public sealed class CarouselTests : IDisposable
     public async Task A_card_claiming_8000_by_8000_is_refused_and_the_version_not_committed()
     {
         await using var game = await GameServer.StartAsync();
-        game.Faults.Set("/moregames/harbourpilot_L.jpg", Fault.Serve(PromoRig.LyingPng(8000), "image/jpeg"));
+        game.Faults.Set("/moregames/harbourpilot_L.jpg", Fault.Serve(AdvertFixtures.LyingPng(8000), "image/jpeg"));
         using var rig = Launch(game.BaseUrl);
         Assert.True(QuorrelAdHandler_Quorrel.Instance!.CurrentDownload!.failed);
         Assert.Empty(Data.miniMoregames);
@@ -164,14 +168,14 @@ public sealed class CarouselTests : IDisposable
     {
         await using var game = await GameServer.StartAsync();
         var key = field[..(field.IndexOf(':') + 1)];
-        PromoRig.ServeCommonData(game, t =>
+        AdvertFixtures.ServeCommonData(game, t =>
         {
             var start = t.IndexOf(key, t.IndexOf("\"MiniMoreGames\"", StringComparison.Ordinal), StringComparison.Ordinal);
             var end = key.Contains("miniGamesPkg") ? t.IndexOf(']', start) + 1 : t.IndexOf('"', t.IndexOf('"', start + key.Length) + 1) + 1;
             return t[..start] + field.Replace("{base}", game.BaseUrl, StringComparison.Ordinal) + t[end..];
         });
         using var rig = Launch(game.BaseUrl);
-        Assert.Equal(0, PromoRig.PictureHits(game) - PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.Equal(0, AdvertFixtures.PictureHits(game) - AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
         Assert.Empty(Data.miniMoregames);
         Assert.False(Directory.Exists(Path.Combine(_folder, PromoFiles.CarouselFolder)), name);
     }

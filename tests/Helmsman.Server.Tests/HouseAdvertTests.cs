@@ -41,13 +41,13 @@ public sealed class HouseAdvertTests : IDisposable
         using (var first = Launch(game))
         {
             Assert.True(first.AdvertShown, "the first launch shows the advert it downloaded");
-            Assert.Equal(1, PromoRig.Hits(game, PromoRig.HouseAdPath));
+            Assert.Equal(1, AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
             Assert.Equal(Advertised, first.Runtime.Settings.GetString(QuorrelAdHandler_Quorrel.PreviousPackageKey));
             first.RunToMenu();
         }
         using var second = Launch(game);
         Assert.True(second.AdvertShown);
-        Assert.Equal(1, PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.Equal(1, AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
         var shown = MenuAdHandler_Quorrel.Instance!.menuAd!.Sprite!;
         Assert.Equal((600, 372), (shown.Width, shown.Height));
         // The page carries its close control and its badge, and takes the screen.
@@ -80,17 +80,17 @@ public sealed class HouseAdvertTests : IDisposable
             "local" => now.AddHours(-1).ToString(new CultureInfo("en-US")),
             _ => stored,
         };
-        PromoRig.Prepare(_folder, s =>
+        AdvertFixtures.Prepare(_folder, s =>
         {
             s.SetString(QuorrelAdHandler_Quorrel.PreviousPackageKey, Advertised);
             s.SetString(QuorrelAdHandler_Quorrel.LastDownloadKey, text);
         });
         Directory.CreateDirectory(Path.GetDirectoryName(CachedAd)!);
-        File.WriteAllBytes(CachedAd, PromoRig.SmallPng());
-        PromoRig.ServeCommonData(game, t => t.Replace("\"PackageName\": \"" + Advertised + "\"", "\"PackageName\": \"" + served + "\"", StringComparison.Ordinal));
+        File.WriteAllBytes(CachedAd, AdvertFixtures.SmallPng());
+        AdvertFixtures.ServeCommonData(game, t => t.Replace("\"PackageName\": \"" + Advertised + "\"", "\"PackageName\": \"" + served + "\"", StringComparison.Ordinal));
 
         using var rig = Launch(game);
-        Assert.Equal(1, PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.Equal(1, AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
         var settings = rig.Runtime.Settings;
         Assert.Equal(served, settings.GetString(QuorrelAdHandler_Quorrel.PreviousPackageKey));
         Assert.True(QuorrelAdHandler_Quorrel.IsFresh(settings.GetString(QuorrelAdHandler_Quorrel.LastDownloadKey), DateTime.UtcNow), name);
@@ -102,13 +102,13 @@ public sealed class HouseAdvertTests : IDisposable
     public async Task Fresh_keys_without_the_cached_file_fetch_the_picture_again()
     {
         await using var game = await GameServer.StartAsync();
-        PromoRig.Prepare(_folder, s =>
+        AdvertFixtures.Prepare(_folder, s =>
         {
             s.SetString(QuorrelAdHandler_Quorrel.PreviousPackageKey, Advertised);
             s.SetString(QuorrelAdHandler_Quorrel.LastDownloadKey, DateTime.UtcNow.ToString("o", CultureInfo.InvariantCulture));
         });
         using var rig = Launch(game);
-        Assert.Equal(1, PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.Equal(1, AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
         Assert.True(rig.AdvertShown);
     }
 
@@ -120,7 +120,7 @@ public sealed class HouseAdvertTests : IDisposable
         await using var game = await GameServer.StartAsync();
         INativeHost? host = null;
         if (why == "installed") host = new InstalledAppsHost(Advertised);
-        else PromoRig.ServeCommonData(game, t => t.Replace("\"excludeMenuAds\": [", "\"excludeMenuAds\": [\"" + QuorrelLibHandler_Quorrel.PackageId + "\", ", StringComparison.Ordinal));
+        else AdvertFixtures.ServeCommonData(game, t => t.Replace("\"excludeMenuAds\": [", "\"excludeMenuAds\": [\"" + QuorrelLibHandler_Quorrel.PackageId + "\", ", StringComparison.Ordinal));
         using var rig = Launch(game, host);
         Assert.False(rig.AdvertShown);
         Assert.Equal(SceneNames.Menu, rig.Scene);
@@ -132,7 +132,7 @@ public sealed class HouseAdvertTests : IDisposable
     {
         await using var game = await GameServer.StartAsync();
         // The served plan is [ADMOB, QUORREL]: the page serves the second, so the chain fetches its picture too.
-        Assert.Contains("\"MenuAds\": [2, 0]", PromoRig.Served(game, "BaseData.json"));
+        Assert.Contains("\"MenuAds\": [2, 0]", AdvertFixtures.Served(game, "BaseData.json"));
         using var rig = Launch(game);
         Assert.True(rig.AdvertShown);
         Assert.Equal(1, MenuAdHandler_Quorrel.Instance!.PresentAdIndex);
@@ -148,10 +148,10 @@ public sealed class HouseAdvertTests : IDisposable
     public async Task Only_a_plan_whose_first_served_entry_is_the_house_advert_fetches_and_shows_it(string plan, bool shown)
     {
         await using var game = await GameServer.StartAsync();
-        PromoRig.ServeBaseData(game, Plan(plan));
+        AdvertFixtures.ServeBaseData(game, Plan(plan));
         using var rig = Launch(game);
         Assert.Equal(shown, rig.AdvertShown);
-        Assert.Equal(shown ? 1 : 0, PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.Equal(shown ? 1 : 0, AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
         if (!shown) Assert.Equal(SceneNames.Menu, rig.Scene);
     }
 
@@ -196,11 +196,11 @@ public sealed class HouseAdvertTests : IDisposable
     public async Task A_failed_download_changes_no_key_keeps_no_file_and_the_menu_comes_in_time(string failure)
     {
         await using var game = await GameServer.StartAsync();
-        game.Faults.Set(PromoRig.HouseAdPath, failure switch
+        game.Faults.Set(AdvertFixtures.HouseAdPath, failure switch
         {
             "error" => Fault.Error(500),
             "hang" => Fault.Hang,
-            "8000 x 8000" => Fault.Serve(PromoRig.LyingPng(8000), "image/png"),
+            "8000 x 8000" => Fault.Serve(AdvertFixtures.LyingPng(8000), "image/png"),
             _ => Fault.Serve("<html>not found</html>", "image/png"),
         });
         var watch = System.Diagnostics.Stopwatch.StartNew();
@@ -224,11 +224,11 @@ public sealed class HouseAdvertTests : IDisposable
     {
         await using var game = await GameServer.StartAsync();
         // An https address stays https: against this plain-http server it fails rather than going out in the clear.
-        var served = link == "https" ? game.BaseUrl.Replace("http://", "https://", StringComparison.Ordinal) + PromoRig.HouseAdPath : link;
-        PromoRig.ServeCommonData(game, t => t.Replace(game.BaseUrl + PromoRig.HouseAdPath, served, StringComparison.Ordinal));
+        var served = link == "https" ? game.BaseUrl.Replace("http://", "https://", StringComparison.Ordinal) + AdvertFixtures.HouseAdPath : link;
+        AdvertFixtures.ServeCommonData(game, t => t.Replace(game.BaseUrl + AdvertFixtures.HouseAdPath, served, StringComparison.Ordinal));
         using var rig = Launch(game);
         Assert.Equal(SceneNames.Menu, rig.Scene);
-        Assert.Equal(0, PromoRig.Hits(game, PromoRig.HouseAdPath));
+        Assert.Equal(0, AdvertFixtures.Hits(game, AdvertFixtures.HouseAdPath));
         Assert.False(rig.Runtime.Settings.HasKey(QuorrelAdHandler_Quorrel.LastDownloadKey));
         Assert.False(File.Exists(CachedAd));
     }
@@ -240,7 +240,7 @@ public sealed class HouseAdvertTests : IDisposable
         using var rig = new StartupRig(null, _folder);
         rig.RunToMenu();
         Assert.Equal(0, rig.AdvertsClosed);
-        Assert.Equal(0, PromoRig.PictureHits(game));
+        Assert.Equal(0, AdvertFixtures.PictureHits(game));
     }
 
     [Theory]

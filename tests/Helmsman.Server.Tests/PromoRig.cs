@@ -1,73 +1,81 @@
-using System.Buffers.Binary;
 using Helmsman.Engine;
 using Helmsman.Game;
 
 namespace Helmsman.Server.Tests;
 
-/// <summary>What the promotion tests share: served documents edited on the fly, installed games, and pictures that lie.</summary>
-internal static class PromoRig
+/// <summary>
+/// One launch of the real game from its bootstrap scene to the menu, with the XML chain run to its end: a data
+/// folder that outlives the launch (so launches can follow one another), a scripted clock for the advert's day,
+/// a host whose installed apps can change, and a content folder of the server's documents to edit.
+/// </summary>
+public sealed class PromoRig : IDisposable
 {
-    public const string HouseAdPath = "/ads/house_ad_L.png";
+    public static readonly DateTime Start = new(2031, 5, 7, 14, 0, 0, DateTimeKind.Utc);
 
-    /// <summary>The common document as served, with the server's address filled in and <paramref name="edit"/> applied.</summary>
-    public static void ServeCommonData(GameServer game, Func<string, string> edit) =>
-        game.Faults.Set(ServerApp.CommonDataPath, Fault.Serve(edit(Served(game, "CommonData.json"))));
+    public StartupRig Game { get; }
+    public PromoHost Host { get; }
+    public Runtime Runtime => Game.Runtime;
+    public AdsManager Ads => AdsManager.Instance!;
 
-    public static void ServeBaseData(GameServer game, Func<string, string> edit) =>
-        game.Faults.Set(ServerApp.BaseDataPath, Fault.Serve(edit(Served(game, "BaseData.json"))));
-
-    public static string Served(GameServer game, string file) =>
-        File.ReadAllText(Path.Combine(game.Options.ContentPath, "json", file)).Replace(ServerApp.BaseToken, game.BaseUrl, StringComparison.Ordinal);
-
-    /// <summary>The carousel list at <paramref name="version"/>.</summary>
-    public static Func<string, string> Version(int version) =>
-        text => text.Replace("\"version\": 1", "\"version\": " + version, StringComparison.Ordinal);
-
-    /// <summary>A real 4 x 4 PNG whose header claims <paramref name="side"/> x <paramref name="side"/>.</summary>
-    public static byte[] LyingPng(int side)
+    public PromoRig(string? server, string folder, DateTime? now = null, PromoHost? host = null, Action<PluginManager>? configure = null)
     {
-        var png = PictureEncoder.EncodePng(new Picture("small", 4, 4));
-        // IHDR follows the 8-byte signature and the chunk's length and type: width, then height, big-endian.
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), side);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), side);
-        return png;
+        Host = host ?? new PromoHost();
+        Game = new StartupRig(server, folder, Host, p =>
+        {
+            // Documents that answer get room on a busy machine; a dead server is refused at once anyway.
+            p.DocumentTimeout = 2 * StartupRig.AnswerDeadline;
+            configure?.Invoke(p);
+        });
+        var t = now ?? Start;
+        Ads.Now = () => t;
     }
 
-    public static byte[] SmallPng(int w = 8, int h = 8) => PictureEncoder.EncodePng(new Picture("cached", w, h));
-
-    public static int Hits(GameServer game, string path) => game.Options.Requests.CountOf(path);
-
-    /// <summary>Picture paths the server was asked for.</summary>
-    public static int PictureHits(GameServer game)
+    /// <summary>Frames until the menu is up and the XML chain is over.</summary>
+    public void RunToMenu()
     {
-        var n = 0;
-        foreach (var p in game.Options.Requests.Paths)
-            if (p.StartsWith("/moregames/", StringComparison.Ordinal) || p.StartsWith("/ads/", StringComparison.Ordinal)) n++;
-        return n;
+        Game.RunToMenu();
+        Game.Pump(() => Ads.isChainDone);
+        Assert.True(Ads.isChainDone, "the XML chain never finished");
+        Run(10);
     }
 
-    /// <summary>Stored settings of a data folder, written before a launch.</summary>
-    public static void Prepare(string folder, Action<StoredSettings> write)
+    public void Run(int frames)
     {
-        using var settings = StoredSettings.Open(folder);
-        write(settings);
+        for (var i = 0; i < frames; i++)
+        {
+            Runtime.Frame(1f / 60f);
+            Thread.Sleep(1);
+        }
     }
-}
 
-/// <summary>A host where the given games are installed; it shows nothing and answers nothing.</summary>
-internal sealed class InstalledAppsHost(params string[] installed) : INativeHost
-{
-    public bool WebPageShown => false;
-    public void ShowToast(string message) { }
-    public void ShowAlert(string title, string message, string yes, string no, Action<string> reply) { }
-    public void ShowLoading(string title, string message) { }
-    public void DismissLoading() { }
-    public void LoadWebPage(string address, Action<string> onAction) { }
-    public void ShowWebPage() { }
-    public void HideWebPage() { }
-    public void Share(string text, Action<bool> done) => done(false);
-    public void SetNotification(int id, long delayMilliseconds, string title, string message) { }
-    public void CancelNotification(int id) { }
-    public void CancelAllNotifications() { }
-    public bool IsAppInstalled(string packageId) => Array.IndexOf(installed, packageId) >= 0;
+    public bool AdvertShown => MenuAdHandler.Instance is { IsShown: true };
+
+    public Picture? AdvertPicture => MenuAdHandler.Instance?.menuAdBg?.Sprite;
+
+    public string CachePath(string relative) => Path.Combine(Game.Folder, relative);
+
+    public void Dispose() => Game.Dispose();
+
+    /// <summary>A copy of the server's content folder to edit, in a folder of its own.</summary>
+    public static string CopyContent()
+    {
+        var to = Directory.CreateTempSubdirectory("helmsman-content-").FullName;
+        var from = Path.Combine(AppContext.BaseDirectory, "content");
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        return to;
+    }
+
+    /// <summary>Replace <paramref name="what"/> by <paramref name="with"/> in one of the content's documents; the text must be there.</summary>
+    public static void Edit(string content, string document, string what, string with)
+    {
+        var path = Path.Combine(content, "xml", document);
+        var text = File.ReadAllText(path);
+        Assert.Contains(what, text);
+        File.WriteAllText(path, text.Replace(what, with, StringComparison.Ordinal));
+    }
 }

@@ -22,6 +22,7 @@ public static class BootstrapScene
         var server = GameSession.Of(runtime).Launch.Server?.GetLeftPart(UriPartial.Path).TrimEnd('/');
         if (services.GetComponent<TrackInstallsHandler>() == null)
             services.AddComponent<TrackInstallsHandler>(t => t.TrackServer = server);
+        AttachAdsManager(runtime, server);
         return services.AddComponent<PluginManager>(p =>
         {
             p.ServerBase = server;
@@ -29,4 +30,15 @@ public static class BootstrapScene
             configure?.Invoke(p);
         });
     }
+
+    /// <summary>The XML-configured services, with both document addresses taken from the server's.</summary>
+    private static void AttachAdsManager(Runtime runtime, string? server) => AdsManager.Attach(runtime, a =>
+    {
+        a.hasServer = server != null;
+        if (server != null)
+        {
+            a.xmlBaseUrl = server + AdIDs.DefaultBaseXmlPath;
+            a.xmlUrl = server + AdIDs.DefaultGameXmlPath;
+        }
+    });
 }

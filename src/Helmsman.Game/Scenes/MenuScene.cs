@@ -32,6 +32,7 @@ public static partial class MenuScene
         BuildSettingsPage(ctx, parts);
         BuildDailyBonusPage(ctx, parts);
         BuildFreeCoinsPage(ctx, parts);
+        MenuPromo.Build(ctx, parts);
         BuildManager(ctx, parts);
     }
 

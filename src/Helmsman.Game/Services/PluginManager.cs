@@ -57,6 +57,9 @@ public sealed partial class PluginManager : Behaviour
     /// <summary>Result of the start-up connectivity check; not updated afterwards.</summary>
     public bool isInternetAvailable;
 
+    /// <summary>The connectivity check has answered (either way).</summary>
+    public bool isConnectivityKnown;
+
     /// <summary>Server time taken at start-up (UTC); the local clock when offline or when the server fails.</summary>
     public DateTime currentDateTime = DateTime.UtcNow;
 
@@ -132,6 +135,7 @@ public sealed partial class PluginManager : Behaviour
     public void OnConnectivity(bool isConnected)
     {
         isInternetAvailable = isConnected;
+        isConnectivityKnown = true;
         Log.Info($"PluginManager: {(isConnected ? "online" : "offline")}");
         StartTask(HitServer());
         RequestingServerData();
