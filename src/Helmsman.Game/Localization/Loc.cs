@@ -37,7 +37,8 @@ public static class Loc
     {
         ArgumentNullException.ThrowIfNull(text);
         text.Value = T(key);
-        var o = text.Object.GetComponent<UITextObserver>() ?? text.Object.AddComponent<UITextObserver>();
+        // The key goes in before the element is enabled: an enabled element takes its text at once.
+        var o = text.Object.GetComponent<UITextObserver>() ?? text.Object.AddComponent<UITextObserver>(x => x.key = key);
         o.key = key;
         return o;
     }
@@ -46,7 +47,8 @@ public static class Loc
     {
         ArgumentNullException.ThrowIfNull(label);
         label.Value = T(key);
-        var o = label.Object.GetComponent<UITextObserver>() ?? label.Object.AddComponent<UITextObserver>();
+        // The key goes in before the element is enabled: an enabled element takes its text at once.
+        var o = label.Object.GetComponent<UITextObserver>() ?? label.Object.AddComponent<UITextObserver>(x => x.key = key);
         o.key = key;
         return o;
     }
