@@ -59,11 +59,11 @@ public static class LoginScene
 
         if (LoginSceneCalls.FromMenu)
         {
-            SocialUi.Button(card, BackButtonName, "BACK", PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(-120f, 60f), new Vector2(210f, 64f), calls.Back, 22f);
+            SocialUi.Button(card, BackButtonName, "Back", PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(-120f, 60f), new Vector2(210f, 64f), calls.Back, 22f);
             SocialUi.Button(card, SignOutButtonName, "SIGN OUT", PageArt.Signal, new Vector2(0.5f, 0f), new Vector2(120f, 60f), new Vector2(210f, 64f), calls.SignOut, 22f);
         }
 
-        SocialUi.Button(page, LanguageButtonName, "LANGUAGE", PageArt.NavyLight, new Vector2(1f, 1f), new Vector2(-132f, -54f), new Vector2(236f, 62f),
+        SocialUi.Button(page, LanguageButtonName, "Language", PageArt.NavyLight, new Vector2(1f, 1f), new Vector2(-132f, -54f), new Vector2(236f, 62f),
             calls.OnLanguageSelectionClick, 22f);
 
         var loading = HudKit.Fill(canvas, LoadingName);
@@ -79,10 +79,10 @@ public static class LoginScene
         var row = HudKit.Rect(card, boxName + "Row", Mid, new Vector2(0f, y), new Vector2(600f, 50f));
         var box = SocialUi.CheckBox(row, boxName, new Vector2(0f, 0.5f), new Vector2(40f, 0f), false);
         var left = new Vector2(0f, 0.5f);
-        SocialUi.Words(row, "Agree", "I agree to the", 20f, PageArt.White, TextAnchor.MiddleLeft, left, new Vector2(80f, 0f),
-            new Vector2(260f, 40f), pivot: left);
-        var link = SocialUi.Words(row, linkName, pageKey, 20f, PageArt.Brass, TextAnchor.MiddleLeft, left, new Vector2(350f, 0f),
-            new Vector2(240f, 40f), bold: true, pivot: left);
+        SocialUi.Words(row, "Agree", "I agree to the", 20f, PageArt.White, TextAnchor.MiddleLeft, left, new Vector2(96f, 0f),
+            new Vector2(200f, 40f), pivot: left);
+        var link = SocialUi.Words(row, linkName, pageKey, 20f, PageArt.Brass, TextAnchor.MiddleLeft, left, new Vector2(300f, 0f),
+            new Vector2(300f, 40f), bold: true, pivot: left);
         link.RaycastTarget = true;
         link.Object.AddComponent<Button>(b => b.OnClick.AddListener(() =>
         {
