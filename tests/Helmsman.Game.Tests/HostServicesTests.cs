@@ -187,7 +187,7 @@ public class HostServicesTests
             (2.10f, "first", shown + 1f, overshoot), // pulls up before it drops
             (2.45f, "first", hidden, shown - 10f),   // on its way down
             (2.90f, "second", hidden, hidden),       // the next one waits its half second
-            (3.50f, "second", shown, shown),
+            (4.00f, "second", shown, shown),
             (5.10f, null, hidden, hidden),
         };
         var t = 0f;
