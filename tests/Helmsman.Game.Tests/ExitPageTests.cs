@@ -50,6 +50,40 @@ public sealed class ExitPageTests
         Assert.True(File.Exists(Path.Combine(rig.Folder, "GameData.dat")), "quitting keeps the game data first");
     }
 
+    // Every page of ours shows its words from the table, in whatever state it opens.
+    [Theory]
+    [InlineData("exit")]
+    [InlineData("friends")]
+    [InlineData("rate")]
+    [InlineData("login")]
+    public void Every_text_on_the_social_pages_is_translated_and_none_is_empty(string which)
+    {
+        using var rig = AtMenu("com.quorrel.seaduty", picture: true);
+        string root;
+        switch (which)
+        {
+            case "exit": rig.Click(MenuScene.QuitButtonName); root = ExitGamePage.PageName; break;
+            case "friends": rig.Click(MenuScene.FriendsButtonName); root = FacebookRequestFriendsHandler.PageName; break;
+            case "rate":
+                ServerDataHandler.Instance!.BaseData.RatePopUp = new RatePopUp { isEnabled = true, isNotNowButton = true, levelNumbers = { 2 } };
+                new SceneObject(rig.Runtime, "Rate").AddComponent<RatePopHandler>().ShowRatePopUp(2);
+                rig.Game.Click(RatePopUp_Quorrel.Instance!.Stars[4]);
+                root = RatePopUp_Quorrel.PageName;
+                break;
+            default:
+                rig.Click(MenuScene.ProfileButtonName);
+                rig.RunUntil(() => rig.Runtime.FindFirst<LoginSceneCalls>() != null, "the sign-in page");
+                root = "LoginCanvas";
+                break;
+        }
+        rig.Run(0.2f);
+        var texts = MenuRig.FindIn(rig.Runtime, root)!.GetComponentsInChildren<Text>().Where(t => t.Object.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(texts);
+        Assert.All(texts, t => Assert.False(string.IsNullOrWhiteSpace(t.Value), $"{t.Object.Name} on {root} is empty"));
+        foreach (var o in texts.Select(t => t.Object.GetComponent<Localization.UITextObserver>()).OfType<Localization.UITextObserver>())
+            Assert.True(Localization.LanguageHandler.HasText(o.key), $"'{o.key}' has no row in the table");
+    }
+
     [Fact]
     public void Stay_shows_the_side_promotion_icon_again_when_it_is_there()
     {

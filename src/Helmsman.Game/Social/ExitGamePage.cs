@@ -65,6 +65,8 @@ public sealed class ExitGamePage : Behaviour
 
     public override void OnCreate()
     {
+        // Before the menu's pages: the exit page is in front of them all, so Esc means Stay here first.
+        UpdateOrder = -100;
         callMethod = new CallMethod { MethodType = MethodType.NONPARAMETERIZED, fun = cancleQuit };
         QuorrelLibHandler_Quorrel.Instance?.StackManager?.Push(callMethod);
     }
@@ -72,6 +74,13 @@ public sealed class ExitGamePage : Behaviour
     public override void OnStart()
     {
         if (exitTexture != null && PluginManager.Instance?.gameExitTexture is { } t) exitTexture.Sprite = t;
+    }
+
+    public override void OnUpdate()
+    {
+        if (!Runtime.Input.BackPressed || Runtime.Input.BackUsed) return;
+        Runtime.Input.UseBackKey();
+        cancleQuit();
     }
 
     public void onExitPage()

@@ -141,7 +141,7 @@ public sealed class FacebookRequestFriendsHandler : Behaviour
         if (EmptyText != null)
         {
             EmptyText.Object.SetActive(!any);
-            Localization.Loc.Bind(EmptyText, signedIn ? "No friends to show yet" : "Sign in to see your friends");
+            SocialUi.Bind(EmptyText, signedIn ? "No friends to show yet" : "Sign in to see your friends");
         }
         if (any) m_FacebookLoginButton?.SetActive(false);
         else m_FacebookLoginButton?.SetActive(!signedIn);

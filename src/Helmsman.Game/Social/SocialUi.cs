@@ -26,7 +26,7 @@ internal static class SocialUi
         var card = HudKit.Card(screen, "Card", Mid, Vector2.Zero, size, PageArt.Brass, PageArt.Navy.WithAlpha(0.97f), 30f, 5f);
         var ribbon = HudKit.Ribbon(card, "Title", Loc.T(titleKey), PageArt.Teal, new Vector2(0.5f, 1f), new Vector2(0f, 0f), new Vector2(MathF.Min(520f, size.X - 80f), 64f));
         var title = ribbon.Transform.FindDeep("Title")?.Object.GetComponent<Text>();
-        if (title != null) Loc.Bind(title, titleKey);
+        if (title != null) Bind(title, titleKey);
         return (root, card);
     }
 
@@ -34,7 +34,7 @@ internal static class SocialUi
         Vector2 anchor, Vector2 position, Vector2 size, bool bold = false, Vector2? pivot = null)
     {
         var t = HudKit.Words(parent, name, Loc.T(key), fontSize, color, alignment, anchor, position, size, bold, pivot);
-        Loc.Bind(t, key);
+        Bind(t, key);
         return t;
     }
 
@@ -46,8 +46,18 @@ internal static class SocialUi
             Click(parent);
             onClick();
         }, fontSize: fontSize);
-        if (HudKit.Caption(b) is { } caption) Loc.Bind(caption, key);
+        if (HudKit.Caption(b) is { } caption) Bind(caption, key);
         return b;
+    }
+
+    /// <summary>
+    /// The text follows <paramref name="key"/>'s translation. On an active page the display element takes its
+    /// text the moment it is added, before it knows its key, so the text is set again once it does.
+    /// </summary>
+    public static void Bind(Text text, string key)
+    {
+        Loc.Bind(text, key);
+        text.Value = Loc.T(key);
     }
 
     /// <summary>A check box: a framed square with a tick, its state kept by a <see cref="Toggle"/>.</summary>
