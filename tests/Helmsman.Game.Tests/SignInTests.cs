@@ -137,6 +137,24 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void Game_services_reports_are_skipped_offline_and_the_sign_in_button_signs_out_when_signed_in()
+    {
+        using var rig = new SocialRig();
+        var games = GooglePlayGamesHandler.Instance!;
+        PluginManager.Instance!.isInternetAvailable = false;
+        games.ReportScore("harbour_masters", 1500);
+        Assert.DoesNotContain(rig.Log.Lines, l => l.Contains("harbour_masters"));
+        PluginManager.Instance.isInternetAvailable = true;
+        games.ReportScore("harbour_masters", 1500);
+        Assert.Contains(rig.Log.Lines, l => l.Contains("score 1500 for harbour_masters"));
+
+        games.OnAuthenticated(true, "");
+        Assert.True(games.isSignIn);
+        new SceneObject(rig.Runtime, "Buttons").AddComponent<ButtonsHandler>().SignIn();
+        Assert.False(games.isSignIn);
+    }
+
+    [Fact]
     public void The_first_launch_shows_the_page_before_the_menu_and_the_second_goes_straight_to_the_menu()
     {
         var folder = Directory.CreateTempSubdirectory("helmsman-signin-").FullName;
