@@ -172,10 +172,10 @@ public sealed class FacebookRequestFriendsHandler : Behaviour
             SocialUi.Mid, new Vector2(0f, 50f), new Vector2(700f, 60f), bold: true);
         var login = SocialUi.Button(list, LoginButtonName, "SIGN IN WITH FACEBOOK", Color.Hex("#3B5998"), SocialUi.Mid, new Vector2(0f, -40f),
             new Vector2(380f, 66f), () => page?.LoginButton(), 20f);
-        var request = SocialUi.Button(card, RequestButtonName, "INVITE FRIENDS", PageArt.BrassDark, new Vector2(0.5f, 0f), new Vector2(-150f, 62f),
+        var request = SocialUi.Button(card, RequestButtonName, "INVITE FRIENDS", PageArt.BrassDark, new Vector2(0.5f, 0f), new Vector2(-280f, 62f),
             new Vector2(260f, 62f), () => page?.AskSelected(), 20f);
         request.SetActive(false);
-        SocialUi.Button(card, CloseButtonName, "CLOSE", PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(150f, 62f), new Vector2(220f, 62f),
+        SocialUi.Button(card, CloseButtonName, "CLOSE", PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(0f, 62f), new Vector2(220f, 62f),
             () => page?.Close(), 22f);
 
         var view = root.AddComponent<FacebookFriendsHandler>(f =>
