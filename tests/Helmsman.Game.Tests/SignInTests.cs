@@ -98,6 +98,17 @@ public sealed class SignInTests
     }
 
     [Fact]
+    public void A_failed_social_sign_in_says_so_and_still_goes_on_to_the_menu()
+    {
+        using var rig = new SocialRig();
+        OpenFromMenu(rig);
+        FacebookHandler_Quorrel.Raise(FacebookHandler_Quorrel.SignIn.Authenticattion, ok: false);
+        Assert.Equal(Loc.T(LoginSceneCalls.FailedToast), rig.Host.Toasts.Current);
+        rig.RunUntil(() => rig.Scene == SceneNames.Menu && MenuManager.Instance != null, "the menu after a failed sign-in");
+        Assert.False(rig.Runtime.Settings.HasKey(StoredKeys.LoginType));
+    }
+
+    [Fact]
     public void Sign_out_removes_the_kind_and_the_name_and_the_links_open_through_the_opener()
     {
         using var rig = new SocialRig(prepare: s =>
