@@ -66,6 +66,7 @@ internal static class Composition
         // The host's screens need the window; a headless run keeps the silent stand-ins.
         if (!options.Headless) Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard());
         NativeServices.Attach(runtime);
+        SocialServices.Attach(runtime, SocialConfig.FromEnvironment(options.FriendsFile, signInPage: !options.Headless && !options.SkipSignIn));
         if (options.ShowAdvert != null) AdvertPreview.Attach(runtime, options.ShowAdvert == "rewarded");
         SettingsApplier.Attach(runtime);
         SoundSetting.Apply(runtime);

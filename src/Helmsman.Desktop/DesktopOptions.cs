@@ -28,6 +28,8 @@ public sealed record DesktopOptions
           --crash-test       diagnostics: fail on purpose after the first frame, to see the crash report
           --replay FILE      play a recorded run (a .rec file from the data folder's replays); headless prints its result line
           --pose FILE        headless: write the ship's final pose there as hex float bits (to compare runs exactly)
+          --friends FILE     show the friends list in FILE (the social network's JSON form) on the friends page
+          --skip-sign-in     go straight to the menu at the first launch, without the sign-in page
           --help             show this text
         """;
 
@@ -61,6 +63,11 @@ public sealed record DesktopOptions
     public string? ReplayFile { get; init; }
     /// <summary>--pose: where a headless run writes the ship's final pose.</summary>
     public string? PoseFile { get; init; }
+
+    /// <summary>--friends: a friends list for the friends page.</summary>
+    public string? FriendsFile { get; init; }
+    /// <summary>--skip-sign-in: no sign-in page at the first launch.</summary>
+    public bool SkipSignIn { get; init; }
 
     /// <summary>Frames a screenshot run renders when no count is given: enough for the scene to settle.</summary>
     public const int DefaultScreenshotFrames = 60;
@@ -180,6 +187,16 @@ public sealed record DesktopOptions
                     o = o with { InstalledApps = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries) };
                     break;
                 }
+                case "--friends":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--friends needs the path of a friends file (JSON).");
+                    o = o with { FriendsFile = Path.GetFullPath(v) };
+                    break;
+                }
+                case "--skip-sign-in":
+                    o = o with { SkipSignIn = true };
+                    break;
                 case "--show-advert":
                 {
                     var v = Value();

@@ -25,6 +25,7 @@ public static class GameSetup
         runtime.Scenes.Register(SceneNames.BaseScene, BaseScene.Build);
         runtime.Scenes.Register(LoadingScene.SceneName, LoadingScene.Build);
         runtime.Scenes.Register(ShipSelectScene.SceneName, ShipSelectScene.Build);
+        runtime.Scenes.Register(LoginScene.SceneName, LoginScene.Build);
         runtime.Scenes.RegisterAlias(SceneNames.ShipSelection, SceneNames.ShipSelect);
         LanguageHandler.Attach(runtime);
         GameOptions.Current = GameOptions.From(options);

@@ -2,12 +2,24 @@ using Helmsman.Engine;
 
 namespace Helmsman.Host;
 
-/// <summary>Toasts that slide up from the bottom, stay a moment and slide away, one after another.</summary>
+/// <summary>
+/// Toasts one after another. Each waits half a second, springs up to its place (85 above its anchor, with a
+/// little overshoot), stays, and from two seconds after it was asked for drops back below the edge (to -64,
+/// pulling back first); the next one follows 2.5 s after the first was asked for.
+/// </summary>
 public sealed class ToastRail
 {
-    // Long enough to read a short line; the slide is quick so a run of toasts does not lag behind the game.
-    public const float ShowSeconds = 2.4f;
-    public const float SlideSeconds = 0.25f;
+    // The panel's anchored height: in its place, and out of sight below the edge.
+    public const float ShownY = 85f;
+    public const float HiddenY = -64f;
+    public const float InDelay = 0.5f;
+    public const float InSeconds = 0.5f;
+    public const float OutDelay = 2.0f;
+    public const float OutSeconds = 0.5f;
+
+    /// <summary>From the request to the moment the panel is gone again.</summary>
+    public const float TotalSeconds = OutDelay + OutSeconds;
+
     // Clear of the showroom's card and of the level's lever and wheel, as the game's own banner sits (800-high reference).
     private const float BottomGap = 246f;
     private const float ReferenceHeight = 800f;
@@ -34,7 +46,7 @@ public sealed class ToastRail
     {
         if (_current == null) return;
         _age += dt;
-        if (_age >= ShowSeconds + 2 * SlideSeconds) Next();
+        if (_age >= TotalSeconds) Next();
     }
 
     private void Next()
@@ -43,27 +55,35 @@ public sealed class ToastRail
         _age = 0f;
     }
 
-    /// <summary>0 hidden below the edge, 1 fully in.</summary>
-    public float Slide => _current == null ? 0f
-        : _age < SlideSeconds ? _age / SlideSeconds
-        : _age > ShowSeconds + SlideSeconds ? MathF.Max(0f, 1f - (_age - ShowSeconds - SlideSeconds) / SlideSeconds)
-        : 1f;
+    /// <summary>The panel's anchored height now: <see cref="HiddenY"/> out of sight, <see cref="ShownY"/> in place.</summary>
+    public float AnchoredY => _current == null ? HiddenY : AnchoredYAt(_age);
+
+    /// <summary>The two slides of one toast, <paramref name="age"/> seconds after it was asked for.</summary>
+    public static float AnchoredYAt(float age)
+    {
+        if (age < OutDelay)
+            return HiddenY + (ShownY - HiddenY) * Easing.Evaluate(EaseType.EaseOutBack, (age - InDelay) / InSeconds);
+        return ShownY + (HiddenY - ShownY) * Easing.Evaluate(EaseType.EaseInBack, (age - OutDelay) / OutSeconds);
+    }
+
+    /// <summary>0 out of sight, 1 in place (a little more or less while it overshoots).</summary>
+    public float Slide => (AnchoredY - HiddenY) / (ShownY - HiddenY);
 
     public void Draw(IOverlayCanvas c)
     {
         if (_current == null) return;
+        var t = Slide;
+        if (t <= 0f) return;
         const float size = 22f;
         var m = c.MeasureText(_current, size);
         var w = MathF.Min(m.X + 48f, c.Width - 40f);
         var h = m.Y + 26f;
-        var t = Slide;
-        var eased = 1f - (1f - t) * (1f - t);
         var rest = c.Height - BottomGap * c.Height / ReferenceHeight - h;
-        var y = rest + (c.Height - rest) * (1f - eased);
+        var y = c.Height + (rest - c.Height) * t;
         var x = (c.Width - w) / 2f;
         // Opaque with a brass rim: it often sits over a card or a page and must read as its own strip.
-        c.FillRect(x - 2f, y - 2f, w + 4f, h + 4f, HostTheme.PanelEdge.WithAlpha(eased), h / 2f + 2f);
-        c.FillRect(x, y, w, h, HostTheme.ToastBack.WithAlpha(eased), h / 2f);
-        HostTheme.Centered(c, _current, c.Width / 2f, y + 13f, size, HostTheme.Body.WithAlpha(eased), w - 32f);
+        c.FillRect(x - 2f, y - 2f, w + 4f, h + 4f, HostTheme.PanelEdge, h / 2f + 2f);
+        c.FillRect(x, y, w, h, HostTheme.ToastBack, h / 2f);
+        HostTheme.Centered(c, _current, c.Width / 2f, y + 13f, size, HostTheme.Body, w - 32f);
     }
 }

@@ -23,7 +23,7 @@ public sealed class RelaunchTests : IDisposable
         // Bootstrap, the loading scene, then the menu: a few seconds of evenly stepped frames (a screenshot run
         // steps 1/60 s a frame, so the frame count is the time whatever the machine's speed).
         var shot = Path.Combine(_folder, "menu.png");
-        var menu = DesktopProgram.Run(new[] { "--data-dir", _folder, "--frames", "420", "--screenshot", shot });
+        var menu = DesktopProgram.Run(new[] { "--data-dir", _folder, "--skip-sign-in", "--frames", "420", "--screenshot", shot });
         Assert.True(menu.ExitCode == 0, $"exit {menu.ExitCode}: {menu.Err}");
         Assert.Contains("MenuManager: 1,000 coins, levels open to 2", menu.Out + menu.Err);
         Assert.True(File.Exists(shot));

@@ -166,25 +166,34 @@ public class HostServicesTests
     }
 
     [Fact]
-    public void Toasts_slide_in_stay_and_slide_out_one_after_another_even_while_the_game_is_paused()
+    public void Toasts_wait_spring_in_stay_and_drop_out_one_after_another_even_while_the_game_is_paused()
     {
         using var rig = new HostRig();
         var toasts = rig.Host.Toasts;
         rig.Runtime.Clock.TimeScale = 0f;
         rig.Host.ShowToast("first");
         rig.Host.ShowToast("second");
-        rig.Run(ToastRail.SlideSeconds / 2f);
-        Assert.Equal("first", toasts.Current);
-        Assert.InRange(toasts.Slide, 0.2f, 0.8f);
-        rig.Run(1f);
-        Assert.Equal(1f, toasts.Slide);
-        rig.Run(ToastRail.ShowSeconds - 1f + ToastRail.SlideSeconds);
-        Assert.Equal("first", toasts.Current);
-        Assert.InRange(toasts.Slide, 0.1f, 0.9f);
-        rig.Run(ToastRail.SlideSeconds);
-        Assert.Equal("second", toasts.Current);
-        rig.Run(ToastRail.ShowSeconds + 2 * ToastRail.SlideSeconds);
-        Assert.Null(toasts.Current);
+        const float hidden = ToastRail.HiddenY, shown = ToastRail.ShownY, overshoot = shown + 15f;
+        // Seconds since the first request, the toast up, and the range its anchored height must be in.
+        var timeline = new (float At, string? Current, float Low, float High)[]
+        {
+            (0.40f, "first", hidden, hidden),        // waits half a second out of sight
+            (0.85f, "first", shown + 1f, overshoot), // springs past its place
+            (1.50f, "first", shown, shown),          // stays
+            (2.10f, "first", shown + 1f, overshoot), // pulls up before it drops
+            (2.45f, "first", hidden, shown - 10f),   // on its way down
+            (2.90f, "second", hidden, hidden),       // the next one waits its half second
+            (4.00f, "second", shown, shown),
+            (5.10f, null, hidden, hidden),
+        };
+        var t = 0f;
+        foreach (var (at, current, low, high) in timeline)
+        {
+            rig.Run(at - t);
+            t = at;
+            Assert.Equal(current, toasts.Current);
+            Assert.InRange(toasts.AnchoredY, low, high);
+        }
     }
 
     [Fact]

@@ -29,6 +29,7 @@ public sealed class LevelCompletePage : Behaviour
         for (var i = 0; i < nP; i++) GrowFromZero(Panel_Tit[i], (2f * i + 2f) / 50f);
         GrowFromZero(Report, 0.1f);
         for (var k = 0; k < Btns.Length; k++) GrowFromZero(Btns[k], (nP + nS + 2f * k + 2f) / 30f);
+        RatePopHandler.OfferAfterWin(Runtime, StaticVariables.my_levelSelected);
     }
 
     public void ShowCoins_update() => Set(Cash_Avail, Runtime.Settings.GetInt(StoredKeys.Coins).ToString());

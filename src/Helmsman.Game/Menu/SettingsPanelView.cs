@@ -85,6 +85,7 @@ public sealed class SettingsPanelView : Behaviour
             case "UiScale": Save(s with { UiScale = NextScale(s.UiScale, by) / 100f }); break;
             case "ColourBlindSafe": Save(s with { ColourBlindSafe = !s.ColourBlindSafe }); break;
             case "ReducedSway": Save(s with { ReducedSway = !s.ReducedSway }); break;
+            case "Analytics": Save(s with { Analytics = !s.Analytics }); break;
             case "Sound":
                 SoundSetting.Set(Runtime, !SoundSetting.IsOn(Runtime.Settings));
                 MenuManager.Instance?.ShowSoundButton(SoundSetting.IsOn(Runtime.Settings));
@@ -218,6 +219,7 @@ public sealed class SettingsPanelView : Behaviour
         SetValue("UiScale", $"{MathF.Round(s.UiScale * 100f):0} %");
         SetValue("ColourBlindSafe", s.ColourBlindSafe ? "On" : "Off");
         SetValue("ReducedSway", s.ReducedSway ? "On" : "Off");
+        SetValue("Analytics", s.Analytics ? "On" : "Off");
         SetValue("Sound", SoundSetting.IsOn(Runtime.Settings) ? "On" : "Off");
         Volume("MasterVolume", s.MasterVolume);
         Volume("MusicVolume", s.MusicVolume);

@@ -36,6 +36,9 @@ public sealed record PlayerSettings
     public bool ColourBlindSafe { get; init; }
     public bool ReducedSway { get; init; }
 
+    /// <summary>Usage events written to the analytics files; off writes nothing.</summary>
+    public bool Analytics { get; init; } = true;
+
     /// <summary>Action name → key names, for the rebound controls; empty means the defaults.</summary>
     public IReadOnlyDictionary<string, string[]> KeyBindings { get; init; } = new Dictionary<string, string[]>();
 

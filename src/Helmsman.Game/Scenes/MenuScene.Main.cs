@@ -74,7 +74,7 @@ public static partial class MenuScene
         parts.SoundIcon = sound.Transform.FindDeep("Icon")?.Object.GetComponent<Image>();
         e[6] = sound;
         e[4] = HudKit.RaisedButton(page, QuitButtonName, "QUIT", MenuArt.QuitIcon, PageArt.Signal, Mid,
-            new Vector2(RowX[3], RowY), RowButtonSize, () => MenuButtons.Quit(rt), fontSize: 23f);
+            new Vector2(RowX[3], RowY), RowButtonSize, () => ExitGamePage.Quit_Pressed(rt), fontSize: 23f);
 
         var coins = Pill(page, "CoinsPill", TopRight, CoinsPillAt, PageArt.Coin, null);
         parts.Coins = HudKit.Words(coins, CoinsTextName, "0", 30f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f),
@@ -86,6 +86,7 @@ public static partial class MenuScene
         e[5] = Pill(page, "ProgressPill", TopLeft, ProgressPillAt, MenuArt.FlagIcon,
             "LEVEL " + unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + StoredKeys.LastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
         SliderMenuAd.Build(rt, page);
+        BuildSocialButtons(page);
     }
 
     /// <summary>A rounded navy pill with an icon on the left and, when given, a caption beside it.</summary>

@@ -68,6 +68,7 @@ public static class SettingsPanel
         Stepper(view, access, 0, "UiScale", "UI size");
         Stepper(view, access, 1, "ColourBlindSafe", "Colour-blind-safe markers (shapes as well as colours)");
         Stepper(view, access, 2, "ReducedSway", "Reduced camera sway and rocking");
+        Stepper(view, access, 3, "Analytics", "Usage analytics (kept in the data folder)");
 
         view.Status = HudKit.Words(panel, StatusName, "", 16f, PageArt.TealLight, TextAnchor.MiddleCenter, new Vector2(0.5f, 0f),
             new Vector2(0f, 6f), new Vector2(width - 40f, 26f), pivot: new Vector2(0.5f, 0f));

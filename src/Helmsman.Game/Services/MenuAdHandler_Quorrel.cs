@@ -153,7 +153,7 @@ public sealed class MenuAdHandler_Quorrel : Behaviour
         var stored = GameDataHandler.Instance?.GameData?.miniMoregamesVersion ?? 0;
         if (hub is { isInternetAvailable: true } && mini != null && mini.version != stored && QuorrelAdHandler_Quorrel.Instance is { } downloader)
             downloader.StartTask(downloader.DownloadMiniMoreGames());
-        SceneFlow.GoTo(Runtime, hub?.NextScene ?? SceneNames.Menu);
+        SceneFlow.GoTo(Runtime, LoginSceneCalls.SceneAfterHouseAdvert(Runtime));
     }
 
     // Focus coming back stands in for the game coming back from the store.

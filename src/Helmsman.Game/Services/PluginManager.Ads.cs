@@ -85,19 +85,32 @@ public sealed partial class PluginManager
             Log.Info($"PluginManager: interstitial held back, {lastShown:0.#} s since the last one");
     }
 
-    public void ShowLevelCompletedInterstitialAd() => StartTimedInterstitial(Plan?.AdsDelay.LevelCompletedDelay ?? 0f);
+    public void ShowLevelCompletedInterstitialAd()
+    {
+        StartTimedInterstitial(Plan?.AdsDelay.LevelCompletedDelay ?? 0f);
+        SetReachedPage(AnalyticsHandler_Quorrel.Page.LC_page);
+    }
 
-    public void ShowPauseToHomeInterstitalAd() => StartTimedInterstitial(Plan?.AdsDelay.LevelCompletedDelay ?? 0f);
+    public void ShowPauseToHomeInterstitalAd()
+    {
+        StartTimedInterstitial(Plan?.AdsDelay.LevelCompletedDelay ?? 0f);
+        SetReachedPage(AnalyticsHandler_Quorrel.Page.Pause_To_Home);
+    }
 
     /// <summary>Every failure shows one, or every second failure (the first, third, …) when the plan alternates.</summary>
     public void ShowLevelFailedInterstitialAd()
     {
         var plan = Plan;
-        if (plan == null || !plan.isalterAds) StartTimedInterstitial(plan?.AdsDelay.LevelFailedDelay ?? 0f);
+        if (plan == null || !plan.isalterAds)
+        {
+            StartTimedInterstitial(plan?.AdsDelay.LevelFailedDelay ?? 0f);
+            SetReachedPage(AnalyticsHandler_Quorrel.Page.LF_page);
+        }
         else if (LevelFailCount % 2 == 0)
         {
             Log.Info("Level Failed Ad Called");
             StartTimedInterstitial(plan.AdsDelay.LevelFailedDelay);
+            SetReachedPage(AnalyticsHandler_Quorrel.Page.LF_page);
         }
         LevelFailCount++;
     }

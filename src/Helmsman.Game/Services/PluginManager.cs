@@ -221,6 +221,7 @@ public sealed partial class PluginManager : Behaviour
         Log.Info("PluginManager: server data loaded");
         if (!_started) return;
         lastShown = ServerDataHandler.Instance?.BaseData.AdsDelay.AdToAdDelay ?? 0f;
+        StartExitPictureDownload();
         CheckGameUpdatedVersion();
     }
 

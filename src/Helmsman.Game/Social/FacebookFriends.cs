@@ -1,0 +1,7 @@
+namespace Helmsman.Game;
+
+/// <summary>A friends list.</summary>
+public sealed class FacebookFriends
+{
+    public List<User> data = new();
+}

@@ -1,0 +1,48 @@
+using Helmsman.Engine;
+
+namespace Helmsman.Game;
+
+/// <summary>One friend's row: picture, name, a check box, and send and receive buttons for their requests.</summary>
+public sealed class UserItem : Behaviour
+{
+    public new Text? Name;
+    public Image? ProfilePicture;
+    public string userID = "";
+    public int itemIndex;
+    public Toggle? checkBox;
+    public Picture? PlayerProfilePic;
+    public SceneObject? ReceiveButton;
+    public SceneObject? SendButton;
+
+    public override void OnStart()
+    {
+        checkBox?.OnValueChanged.AddListener(OnChecked);
+        if (PlayerProfilePic != null && ProfilePicture != null) ProfilePicture.Sprite = PlayerProfilePic;
+    }
+
+    public void OnChecked(bool on)
+    {
+        var page = FacebookRequestFriendsHandler.Instance;
+        if (page == null) return;
+        if (on)
+        {
+            if (!page.selectedFriends.Contains(userID)) page.selectedFriends.Add(userID);
+        }
+        else page.selectedFriends.Remove(userID);
+    }
+
+    /// <summary>Take this friend's gifts: the button goes and their give requests are deleted.</summary>
+    public void Receive()
+    {
+        ReceiveButton?.SetActive(false);
+        var page = FacebookRequestFriendsHandler.Instance;
+        if (page == null || !page.AppRequestsByFriend.TryGetValue(userID, out var group)) return;
+        foreach (var request in group.gives) DeleteRequest(request);
+        group.gives.Clear();
+    }
+
+    public void Send() => Log.Info($"Sending a gift to {userID}: no social network to send through");
+
+    // Deleting a request is the social network's work; nothing to delete here.
+    private static void DeleteRequest(AppRequest request) { }
+}
