@@ -74,8 +74,8 @@ public static partial class AllLevelsScene
             t.EffectColor = new Color(0, 0, 0, 160);
             t.RaycastTarget = false;
         });
-        n.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(24f, 20f), new Vector2(0.5f, 0.5f));
-        Localization.Loc.Bind(n, "N");
+        n.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(40f, 20f), new Vector2(0.5f, 0.5f));
+        LevelCaptions.Fixed(n, "N");
 
         // Icons sit under the ship's icon, so the ship always shows on top.
         var icons = new SceneObject(map, "MapIcons");

@@ -66,6 +66,6 @@ public static partial class AllLevelsScene
     {
         var t = Label(row, name, value, size, colour, TextAnchor.MiddleCenter, bold: true);
         Place(t, new Vector2(0f, 0.5f), new Vector2(ReportColumns[column], 0f), new Vector2(112f, 32f));
-        return t;
+        return LevelCaptions.Fit(t);
     }
 }

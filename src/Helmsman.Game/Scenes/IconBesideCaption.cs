@@ -8,11 +8,10 @@ namespace Helmsman.Game;
 public sealed class IconBesideCaption : Behaviour
 {
     // As the button lays it out: the icon's gap to the caption and the least margin on the left.
-    private const float Gap = 8f, LeftMargin = 10f, SideRoom = 16f;
+    private const float Gap = 8f, LeftMargin = 10f;
 
     public Text? Label;
     public RectTransform? Icon;
-    public float ButtonWidth;
 
     public override void OnEnable()
     {
@@ -27,10 +26,10 @@ public sealed class IconBesideCaption : Behaviour
     public void Place()
     {
         if (Label == null || Icon == null) return;
-        var iconSize = Icon.SizeDelta.X;
         var layout = Label.Layout;
-        var captionWidth = MathF.Min(layout.Width, ButtonWidth - iconSize - SideRoom);
-        var textLeft = (iconSize + Gap + ButtonWidth) / 2f - captionWidth / 2f;
-        Icon.AnchoredPosition = new Vector2(MathF.Max(LeftMargin, textLeft - Gap - iconSize), Icon.AnchoredPosition.Y);
+        if (layout.Lines.Count == 0) return;
+        // The label spans the face from its left offset; its first line starts where the caption is drawn.
+        var captionLeft = Label.RectTransform.OffsetMin.X + layout.Lines[0].X;
+        Icon.AnchoredPosition = new Vector2(MathF.Max(LeftMargin, captionLeft - Gap - Icon.SizeDelta.X), Icon.AnchoredPosition.Y);
     }
 }

@@ -48,7 +48,6 @@ public static class LevelCaptions
             {
                 i.Label = label;
                 i.Icon = iconRect;
-                i.ButtonWidth = size.X;
             });
         return b;
     }
