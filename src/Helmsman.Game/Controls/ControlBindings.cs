@@ -229,6 +229,8 @@ public sealed class ControlBindings
         Key.Comma => ",",
         Key.Period => ".",
         Key.Slash => "/",
+        // Keys with words on them are named in the player's language; letters and signs are what the key shows.
+        Key.Space or Key.Left or Key.Right or Key.Up or Key.Down => Localization.Loc.T(key.ToString()),
         _ => key.ToString(),
     };
 

@@ -13,7 +13,9 @@ public static partial class AllLevelsScene
     private static readonly Vector2 ReportCardSize = new(520f, 664f);
     private const float ReportRowHeight = 38f;
     // Columns of the stop table: name, contact speed, heading error, time to hold (centres from the left).
-    private static readonly float[] ReportColumns = { 88f, 216f, 324f, 428f };
+    private static readonly float[] ReportColumns = { 80f, 200f, 310f, 412f };
+    // Each column's width, inside the 470 wide band even for the last one.
+    private const float ReportColumnWidth = 104f;
 
     /// <summary>The berthing report card, on the level-complete page beside its card.</summary>
     private static SceneObject BuildReportCard(SceneObject page)
@@ -65,7 +67,7 @@ public static partial class AllLevelsScene
     private static Text Cell(SceneObject row, string name, string value, int column, float size, Color colour)
     {
         var t = Label(row, name, value, size, colour, TextAnchor.MiddleCenter, bold: true);
-        Place(t, new Vector2(0f, 0.5f), new Vector2(ReportColumns[column], 0f), new Vector2(112f, 32f));
+        Place(t, new Vector2(0f, 0.5f), new Vector2(ReportColumns[column], 0f), new Vector2(ReportColumnWidth, 32f));
         return LevelCaptions.Fit(t);
     }
 }

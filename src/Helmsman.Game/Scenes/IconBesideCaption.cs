@@ -8,7 +8,7 @@ namespace Helmsman.Game;
 public sealed class IconBesideCaption : Behaviour
 {
     // As the button lays it out: the icon's gap to the caption and the least margin on the left.
-    private const float Gap = 8f, LeftMargin = 10f;
+    public const float Gap = 8f, LeftMargin = 10f;
 
     public Text? Label;
     public RectTransform? Icon;

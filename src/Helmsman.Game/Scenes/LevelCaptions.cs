@@ -13,6 +13,9 @@ public static class LevelCaptions
     // How far a caption may shrink before it wraps or is cut: below this it stops reading as the same control.
     public const float SmallestShare = 0.6f;
 
+    // The least room left of a button's icon, as the icon keeps it.
+    private const float IconMargin = IconBesideCaption.LeftMargin;
+
     /// <summary>Binds <paramref name="t"/> to its own text as the key, shrinking to fit.</summary>
     public static Text Fixed(Text t, float smallestShare = SmallestShare) => Fixed(t, t.Value, smallestShare);
 
@@ -42,7 +45,9 @@ public static class LevelCaptions
         // One line only: a wrapped caption would sit over the icon's height.
         label.VerticalOverflow = VerticalWrapMode.Truncate;
         label.RectTransform.OffsetMax = new Vector2(-8f, -(size.Y - 5f - fontSize * 1.25f) / 2f);
-        label.RectTransform.OffsetMin = new Vector2(label.RectTransform.OffsetMin.X, (size.Y - 5f - fontSize * 1.25f) / 2f);
+        // With an icon the caption keeps clear of the icon's least margin, so a long one shrinks instead of running under it.
+        var left = icon == null ? label.RectTransform.OffsetMin.X : IconMargin + size.Y * 0.52f + 8f;
+        label.RectTransform.OffsetMin = new Vector2(left, (size.Y - 5f - fontSize * 1.25f) / 2f);
         if (icon != null && b.Transform.FindDeep("Icon")?.Object.GetComponent<RectTransform>() is { } iconRect)
             b.AddComponent<IconBesideCaption>(i =>
             {
