@@ -135,6 +135,8 @@ public sealed class LevelTextsTests : IDisposable
             (() => rig.TextOf("TaskDisplay_UI", "TaskTest"), GameManager.TaskPattern),
             (() => rig.TextOf("GearBox", "HALF"), "HALF"),
         };
+        float[] GearSizes() => new[] { "FULL", "HALF", "STOP", "REV" }.Select(g => rig.Find("GearBox", g).GetComponent<Text>()!.Layout.FontSize).ToArray();
+        Assert.All(GearSizes(), size => Assert.Equal(20f, size));
         var german = shown.Select(s => s.Text()).ToArray();
         Assert.Equal("PAUSE", german[0]);
         Assert.Equal("Weiter", german[1]);
@@ -148,6 +150,10 @@ public sealed class LevelTextsTests : IDisposable
         Assert.Equal(Loc.F(GameManager.TaskPattern, GameManager.Goals(2).Stars), russian[4]);
         Assert.Equal("СРЕДНИЙ", russian[5]);
         for (var i = 0; i < shown.Length; i++) Assert.NotEqual(german[i], russian[i]);
+        // One gear name too long for the lever at full size: all four shrink together.
+        var sizes = GearSizes();
+        Assert.InRange(sizes[0], 12f, 19f);
+        Assert.All(sizes, size => Assert.Equal(sizes[0], size));
         // The page's own pictures follow too: the resume button's icon stays just before its longer caption.
         var icon = rig.Find(AllLevelsScene.PauseName, "Btn_Resume").Transform.FindDeep("Icon")!.Object.GetComponent<RectTransform>()!;
         var caption = HudKit.Caption(rig.Find(AllLevelsScene.PauseName, "Btn_Resume"))!;

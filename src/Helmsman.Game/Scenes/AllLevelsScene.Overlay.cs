@@ -136,6 +136,12 @@ public static partial class AllLevelsScene
                 origin, new Vector2(HudLeverSlotX + 48f, y), new Vector2(72f, 34f), new Vector2(0f, 0.5f)));
         }
 
+        box.AddComponent<MatchedCaptions>(m =>
+        {
+            m.Captions = labels;
+            m.Size = 20f;
+        });
+
         var area = HudKit.Rect(box, "Handle Slide Area", origin, new Vector2(HudLeverSlotX, slideCenter),
             new Vector2(UiArt.LeverSlot.Width, HudLeverSlideHeight), HudKit.Center);
         var knob = HudKit.Picture(area, "Handle", UiArt.LeverKnob, HudKit.Center, Vector2.Zero, new Vector2(UiArt.LeverKnob.Width, UiArt.LeverKnob.Height), HudKit.Center);
