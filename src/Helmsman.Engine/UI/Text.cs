@@ -36,6 +36,14 @@ public sealed class Text : Graphic
     /// <summary>Offset of the shadow (x right, y down) or width of the outline, canvas units.</summary>
     public Vector2 EffectDistance { get; set; } = new(1f, 1f);
 
+    /// <summary>
+    /// Shrink the text, a point at a time down to <see cref="MinFontSize"/>, until it fits its rectangle
+    /// (<see cref="TextLayout.Fits"/>): a caption translated into a longer language stays whole.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontSize { get; set; } = 10f;
+
     public Text() => Color = new Color(50, 50, 50);
 
     /// <summary>The lines as laid out in the current rectangle (canvas units, from its top-left corner).</summary>
@@ -59,11 +67,32 @@ public sealed class Text : Graphic
         }
     }
 
+    // The size best fit started from and the size it settled on, so a fitted layout is reused until something changes.
+    private float _fitFrom = -1f, _fitted;
+
     private TextLayout LayoutFor(float width, float height, ITextMeasurer measurer)
     {
         var size = MathF.Max(0f, FontSize);
+        if (BestFit) return FittedLayout(size, width, height, measurer);
         if (!_layout.Matches(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
             _layout.Build(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+        return _layout;
+    }
+
+    private TextLayout FittedLayout(float size, float width, float height, ITextMeasurer measurer)
+    {
+        if (_fitFrom == size && _layout.Matches(_value, _fitted, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
+            return _layout;
+        var floor = MathF.Min(size, MathF.Max(1f, MinFontSize));
+        var s = size;
+        while (true)
+        {
+            _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+            if (_layout.Fits || s <= floor) break;
+            s = MathF.Max(floor, s - 1f);
+        }
+        _fitFrom = size;
+        _fitted = s;
         return _layout;
     }
 

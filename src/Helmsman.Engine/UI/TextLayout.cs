@@ -45,6 +45,12 @@ public sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    /// <summary>
+    /// Whether the whole text is shown as written: no line dropped at the bottom, no word broken across lines
+    /// and no line running past the edges of a rectangle with a width.
+    /// </summary>
+    public bool Fits { get; private set; }
+
     private string? _text;
     private float _rectW, _rectH;
     private HorizontalWrapMode _wrap;
@@ -69,6 +75,7 @@ public sealed class TextLayout
         _vertical = vertical;
         _measurer = measurer;
         _lines.Clear();
+        Fits = true;
         LineHeight = measurer.LineHeight(fontSize, bold);
 
         var pieces = new List<(string Text, float Width)>();
@@ -78,6 +85,7 @@ public sealed class TextLayout
         var count = pieces.Count;
         if (vertical == VerticalWrapMode.Truncate && LineHeight > 0f)
             count = Math.Min(count, (int)MathF.Floor(height / LineHeight + 1e-3f));
+        if (count < pieces.Count) Fits = false;
         Height = count * LineHeight;
         Width = 0f;
         var col = (int)alignment % 3;
@@ -87,6 +95,7 @@ public sealed class TextLayout
         {
             var (t, w) = pieces[i];
             Width = MathF.Max(Width, w);
+            if (width > 0f && w > width + 0.5f) Fits = false;
             var x = col switch { 0 => 0f, 1 => (width - w) * 0.5f, _ => width - w };
             _lines.Add(new TextLine(t, x, top + i * LineHeight, w));
         }
@@ -114,6 +123,7 @@ public sealed class TextLayout
                 if (end < paragraph.Length && paragraph[end] == ' ') lastFitBreak = end;
             }
             if (end < paragraph.Length && lastFitBreak > start) end = lastFitBreak;
+            else if (end < paragraph.Length && paragraph[end] != ' ' && paragraph[end - 1] != ' ') Fits = false;
             var line = paragraph[start..end].TrimEnd(' ');
             into.Add((line, Measure(line)));
             start = end;

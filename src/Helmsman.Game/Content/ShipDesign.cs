@@ -44,7 +44,12 @@ public sealed record ShipDesign
     public required string HandlingNote { get; init; }
 
     /// <summary>Speed and turning as the player reads them on the result pages and in the showroom.</summary>
-    public string HandlingLine => $"Speed {maxMovementSpeed * 1.943844f:0} kn · Turning {maxTurningSpeed:0}°/s";
+    public string HandlingLine => Localization.Loc.F(ShipDesigns.HandlingPattern, Knots, TurnRate);
+
+    /// <summary>Top speed in whole knots and turn rate in whole degrees a second, as the handling line shows them.</summary>
+    public float Knots => MathF.Round(maxMovementSpeed * 1.943844f, MidpointRounding.AwayFromZero);
+
+    public float TurnRate => MathF.Round(maxTurningSpeed, MidpointRounding.AwayFromZero);
 
     public required DoorPoses Door { get; init; }
     public required PassengerWalk Walk { get; init; }
@@ -76,4 +81,7 @@ public sealed record ShipDesign
 
     /// <summary>Distance between the two docking markers: a pier zone must be at least this long, plus slack.</summary>
     public float MarkerSpan => FrontMarker.Z - BackMarker.Z;
+
+    /// <summary>Shows the handling line on <paramref name="t"/>, following the language.</summary>
+    public void ShowHandling(Engine.Text? t) => LocalText.Show(t, ShipDesigns.HandlingPattern, Knots, TurnRate);
 }

@@ -58,6 +58,9 @@ public static class ShipDesigns
         Rosamaria(),
     });
 
+    /// <summary>The handling line's words; the speed in knots and the turn rate go into it.</summary>
+    public const string HandlingPattern = "Speed {0} kn · Turning {1}°/s";
+
     /// <summary>The design of ship <paramref name="ship"/> (1-based, as <c>StaticVariables.my_shipSelected</c>); out of range gives ship 1.</summary>
     public static ShipDesign For(int ship) => ship >= 1 && ship <= All.Count ? All[ship - 1] : All[0];
 

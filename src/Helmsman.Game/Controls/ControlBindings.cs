@@ -229,6 +229,8 @@ public sealed class ControlBindings
         Key.Comma => ",",
         Key.Period => ".",
         Key.Slash => "/",
+        // Keys with words on them are named in the player's language; letters and signs are what the key shows.
+        Key.Space or Key.Left or Key.Right or Key.Up or Key.Down => Localization.Loc.T(key.ToString()),
         _ => key.ToString(),
     };
 
@@ -254,26 +256,49 @@ public sealed class ControlBindings
 
     private static string Join<T>(T[] items, Func<T, string> name)
     {
-        if (items.Length == 0) return "none";
+        if (items.Length == 0) return Localization.Loc.T("none");
         var sb = new StringBuilder();
         for (var i = 0; i < items.Length; i++)
         {
-            if (i > 0) sb.Append(" or ");
+            if (i > 0) sb.Append(' ').Append(Localization.Loc.T("or")).Append(' ');
             sb.Append(name(items[i]));
         }
         return sb.ToString();
     }
 
-    /// <summary>The controls in words for the help overlay, with the keys as they are bound now.</summary>
-    public string HelpText() =>
-        "Steer: drag the wheel round; clockwise is starboard.\n" +
-        $"Or hold {KeysText(ControlAction.SteerLeft)} / {KeysText(ControlAction.SteerRight)}, or push the left stick.\n" +
-        "Let go and the wheel runs back to straight ahead.\n" +
-        "Gear: drag the lever, or tap FULL, HALF, STOP, REV.\n" +
-        $"{KeysText(ControlAction.GearAhead)}: one gear ahead.  {KeysText(ControlAction.GearAstern)}: one gear astern.\n" +
-        "Gamepad: right shoulder or trigger ahead, left astern.\n" +
-        $"Stop: {KeysText(ControlAction.Stop)}, or the red button beside the lever.\n" +
-        $"Camera: {KeysText(ControlAction.NextCamera)} or its button steps the views, {KeysText(ControlAction.NextViewpoint)} the fixed\n" +
-        "ones; drag to look around, the mouse wheel zooms.\n" +
-        $"Pause: {KeysText(ControlAction.Pause)} or Esc, again resumes. T: predicted track.";
+    /// <summary>The controls help, a table key per line; the keys as they are bound now go into them.</summary>
+    public static readonly string[] HelpLines =
+    {
+        "Steer: drag the wheel round; clockwise is starboard.",
+        "Or hold {0} / {1}, or push the left stick.",
+        "Let go and the wheel runs back to straight ahead.",
+        "Gear: drag the lever, or tap FULL, HALF, STOP, REV.",
+        "{0}: one gear ahead.  {1}: one gear astern.",
+        "Gamepad: right shoulder or trigger ahead, left astern.",
+        "Stop: {0}, or the red button beside the lever.",
+        "Camera: {0} or its button steps the views, {1} the fixed",
+        "ones; drag to look around, the mouse wheel zooms.",
+        "Pause: {0} or Esc, again resumes. T: predicted track.",
+    };
+
+    /// <summary>The controls in words for the help overlay, in the chosen language, with the keys as they are bound now.</summary>
+    public string HelpText()
+    {
+        var sb = new StringBuilder();
+        for (var i = 0; i < HelpLines.Length; i++)
+        {
+            if (i > 0) sb.Append('\n');
+            var (a0, a1) = i switch
+            {
+                1 => (KeysText(ControlAction.SteerLeft), KeysText(ControlAction.SteerRight)),
+                4 => (KeysText(ControlAction.GearAhead), KeysText(ControlAction.GearAstern)),
+                6 => (KeysText(ControlAction.Stop), ""),
+                7 => (KeysText(ControlAction.NextCamera), KeysText(ControlAction.NextViewpoint)),
+                9 => (KeysText(ControlAction.Pause), ""),
+                _ => ("", ""),
+            };
+            sb.Append(Localization.Loc.F(HelpLines[i], a0, a1));
+        }
+        return sb.ToString();
+    }
 }

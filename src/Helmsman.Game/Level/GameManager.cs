@@ -11,6 +11,9 @@ public sealed class GameManager : Behaviour
 {
     public static readonly Vector3 SpawnPosition = new(631.5f, 124f, 151.6f);
 
+    /// <summary>The task board's line; the star count goes into it.</summary>
+    public const string TaskPattern = "TASK:Collect {0} Stars";
+
     // Coins paid and points scored by a win.
     public const int WinCoins = 1000;
     public const int WinLevelScore = 1000;
@@ -136,7 +139,7 @@ public sealed class GameManager : Behaviour
         // Levels without a stop count in the table take it from their layout rather than from the last level played.
         if (g.Stops is int stops) PickUpPoints = stops;
         else if (LayoutStopCount > 0) PickUpPoints = LayoutStopCount;
-        SetText(TaskTest, "TASK:Collect " + targetRing + " Stars");
+        LocalText.Show(TaskTest, TaskPattern, targetRing);
     }
 
     public void For_Sounds()

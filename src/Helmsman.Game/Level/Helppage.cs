@@ -140,6 +140,6 @@ public sealed class Helppage : Behaviour
 
     private void SetHint(string s)
     {
-        if (MaterInst != null) MaterInst.Value = s;
+        LocalText.Show(MaterInst, s);
     }
 }

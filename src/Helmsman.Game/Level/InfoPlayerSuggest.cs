@@ -38,6 +38,6 @@ public sealed class InfoPlayerSuggest : Behaviour
 
     private static void Say(Text? t, string s)
     {
-        if (t != null) t.Value = s;
+        LocalText.Show(t, s);
     }
 }

@@ -10,6 +10,7 @@ public sealed class ButtonsHandler : Behaviour
     public const string MenuScene = SceneNames.Menu;
     public const string CoinsAddedToast = " Coins added successfully";
     public const string NoVideoToast = "No video available right now";
+    public const string CoinsAddedPattern = "{0} Coins added successfully";
 
     // The menu's and the sign-in service's objects, reached by name so these buttons work in scenes without them.
     public const string MenuManagerName = "MenuManager";
@@ -188,7 +189,7 @@ public sealed class ButtonsHandler : Behaviour
     public void rewardvideo()
     {
         var hub = PluginManager.Instance;
-        if (hub == null) ToastBanner.Show(Runtime, NoVideoToast);
+        if (hub == null) ToastBanner.Show(Runtime, Localization.Loc.T(NoVideoToast));
         else hub.ShowRewardedVideoAd(RewardType_Quorrel.Coins);
     }
 
@@ -207,7 +208,7 @@ public sealed class ButtonsHandler : Behaviour
     public static void AddCoins(Runtime runtime, int addCoins, bool showToast)
     {
         StoreManager.Credit(runtime.Settings, addCoins);
-        if (addCoins > 0 && showToast) ToastBanner.Show(runtime, addCoins + CoinsAddedToast);
+        if (addCoins > 0 && showToast) ToastBanner.Show(runtime, Localization.Loc.F(CoinsAddedPattern, addCoins));
     }
 
     // ----- scene changes -----

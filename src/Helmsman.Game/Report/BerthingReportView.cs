@@ -1,5 +1,6 @@
 using System.Globalization;
 using Helmsman.Engine;
+using Helmsman.Game.Localization;
 
 namespace Helmsman.Game;
 
@@ -18,7 +19,20 @@ public sealed class BerthingReportView : Behaviour
     public Text? NearMisses, TimeLeft, Stars;
     public Image? GradeDisc;
 
-    public override void OnEnable() => Show(GameSession.Of(Runtime).Berthing);
+    // The card's words; the values go into them.
+    public const string PickUpText = "Pick-up", DropPattern = "Drop {0}", KnotsPattern = "{0} kn", SecondsPattern = "{0} s";
+
+    public override void OnEnable()
+    {
+        LanguageHandler.LanguageChanged += ShowAgain;
+        ShowAgain();
+    }
+
+    public override void OnDisable() => LanguageHandler.LanguageChanged -= ShowAgain;
+
+    public override void OnDestroy() => LanguageHandler.LanguageChanged -= ShowAgain;
+
+    private void ShowAgain() => Show(GameSession.Of(Runtime).Berthing);
 
     public void Show(BerthingLog log)
     {
@@ -34,10 +48,10 @@ public sealed class BerthingReportView : Behaviour
             StopRows[i]?.SetActive(shown);
             if (!shown) continue;
             var s = stops[i];
-            Set(StopNames[i], s.PickUp ? "Pick-up" : "Drop " + (++drop).ToString(inv));
-            Set(Contact[i], (s.ContactSpeed * BerthingLog.KnotsPerMetreSecond).ToString("0.0", inv) + " kn");
+            Set(StopNames[i], s.PickUp ? Loc.T(PickUpText) : Loc.F(DropPattern, ++drop));
+            Set(Contact[i], Loc.F(KnotsPattern, (s.ContactSpeed * BerthingLog.KnotsPerMetreSecond).ToString("0.0", inv)));
             Set(Heading[i], s.HeadingError.ToString("0", inv) + "°");
-            Set(HeldIn[i], s.Held ? s.TimeToHold.ToString("0.0", inv) + " s" : "--");
+            Set(HeldIn[i], s.Held ? Loc.F(SecondsPattern, s.TimeToHold.ToString("0.0", inv)) : "--");
         }
         Set(NearMisses, log.NearMisses.ToString(inv));
         var left = (int)MathF.Floor(log.TimeLeft);

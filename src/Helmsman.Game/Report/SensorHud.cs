@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Helmsman.Engine;
+using Helmsman.Game.Localization;
 
 namespace Helmsman.Game;
 
@@ -29,8 +30,36 @@ public sealed class SensorHud : Behaviour
     private int _shownGap = int.MinValue;
     private bool _safe;
     private bool? _visible;
-    private static readonly string[] Tenths = MakeTexts(TenthsUpTo, "0.0", 0.1f);
-    private static readonly string[] Metres = MakeTexts(MetresUpTo, "0", 1f);
+    // The panel's words: the gap in metres, or clear when nothing is in range.
+    public const string ClearText = "clear", MetresPattern = "{0} m";
+
+    // Every gap text in the language shown, made when the language changes rather than while sailing.
+    private static string[] Tenths = MakeTexts(TenthsUpTo, "0.0", 0.1f);
+    private static string[] Metres = MakeTexts(MetresUpTo, "0", 1f);
+    private static string _clear = Loc.T(ClearText);
+    private static string _madeFor = Loc.T(MetresPattern);
+
+    public override void OnEnable()
+    {
+        LanguageHandler.LanguageChanged += OnLanguageChanged;
+        OnLanguageChanged();
+    }
+
+    public override void OnDisable() => LanguageHandler.LanguageChanged -= OnLanguageChanged;
+
+    public override void OnDestroy() => LanguageHandler.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        var pattern = Loc.T(MetresPattern);
+        var clear = Loc.T(ClearText);
+        if (pattern == _madeFor && clear == _clear) return;
+        _madeFor = pattern;
+        _clear = clear;
+        Tenths = MakeTexts(TenthsUpTo, "0.0", 0.1f);
+        Metres = MakeTexts(MetresUpTo, "0", 1f);
+        _shownGap = int.MinValue + 1; // shown again at the next reading
+    }
 
     /// <summary>Bar colours by how many are lit (1..3): far, near, very near.</summary>
     public static readonly Color[] Normal = { Color.Hex("#4CD07D"), Color.Hex("#F2C14E"), Color.Hex("#E5533C") };
@@ -86,13 +115,13 @@ public sealed class SensorHud : Behaviour
             : -(int)Math.Min(metres, MetresUpTo);
         if (key == _shownGap || GapText == null) return;
         _shownGap = key;
-        GapText.Value = key == int.MaxValue ? "clear" : key >= 0 ? Tenths[key] : Metres[-key];
+        GapText.Value = key == int.MaxValue ? _clear : key >= 0 ? Tenths[key] : Metres[-key];
     }
 
     private static string[] MakeTexts(int n, string format, float step)
     {
         var a = new string[n + 1];
-        for (var i = 0; i <= n; i++) a[i] = (i * step).ToString(format, CultureInfo.InvariantCulture) + " m";
+        for (var i = 0; i <= n; i++) a[i] = Loc.F(MetresPattern, (i * step).ToString(format, CultureInfo.InvariantCulture));
         return a;
     }
 }

@@ -6,6 +6,7 @@ namespace Helmsman.Game;
 public static partial class AllLevelsScene
 {
     public const string LayoutErrorPanelName = "LayoutError_UI";
+    public const string LayoutErrorLead = "Its layout file has a fault:";
 
     static partial void Finish(GameSceneContext ctx)
     {
@@ -64,8 +65,10 @@ public static partial class AllLevelsScene
         });
         bg.RectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 420f));
 
-        Label(panel, "Title", "This level cannot be played", 40f, new Vector2(0f, 140f), new Vector2(780f, 60f), new Color(255, 214, 90));
-        Label(panel, "Message", message, 24f, new Vector2(0f, 20f), new Vector2(780f, 170f), new Color(236, 240, 244));
+        LevelCaptions.Fixed(Label(panel, "Title", "This level cannot be played", 40f, new Vector2(0f, 140f), new Vector2(780f, 60f), new Color(255, 214, 90)));
+        LevelCaptions.Fixed(Label(panel, "Lead", LayoutErrorLead, 24f, new Vector2(0f, 84f), new Vector2(780f, 40f), new Color(236, 240, 244)));
+        // The details are for whoever made the layout, in the words the loader found them.
+        LevelCaptions.Fit(Label(panel, "Message", message, 21f, new Vector2(0f, -6f), new Vector2(780f, 130f), new Color(190, 200, 212)), 0.7f);
 
         var buttonObject = new SceneObject(panel, "BackToLevel1");
         var image = buttonObject.AddComponent<Image>(i =>
@@ -80,9 +83,9 @@ public static partial class AllLevelsScene
             StaticVariables.my_levelSelected = 1;
             rt.Scenes.LoadScene(SceneName);
         });
-        Label(buttonObject, "Label", ctx.Level == 1 ? "Try level 1 again" : "Play level 1", 28f, Vector2.Zero, new Vector2(320f, 70f), Color.White);
+        LevelCaptions.Fixed(Label(buttonObject, "Label", ctx.Level == 1 ? "Try level 1 again" : "Play level 1", 28f, Vector2.Zero, new Vector2(320f, 70f), Color.White));
     }
 
-    private static void Label(SceneObject parent, string name, string value, float size, Vector2 at, Vector2 box, Color color) =>
+    private static Text Label(SceneObject parent, string name, string value, float size, Vector2 at, Vector2 box, Color color) =>
         HudKit.Words(parent, name, value, size, color, TextAnchor.MiddleCenter, new Vector2(0.5f, 0.5f), at, box);
 }

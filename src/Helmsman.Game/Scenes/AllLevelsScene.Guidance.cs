@@ -18,6 +18,8 @@ public static partial class AllLevelsScene
 
     // The host is asked for this many frames a second.
     private const int TargetFrameRate = 60;
+    // The frame-rate readout (F3) in the player's words.
+    public const string FrameRatePattern = "{0} FPS";
 
     static partial void BuildGuidanceUi(GameSceneContext ctx)
     {
@@ -72,7 +74,8 @@ public static partial class AllLevelsScene
             t.EffectColor = new Color(0, 0, 0, 160);
             t.RaycastTarget = false;
         });
-        n.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(24f, 20f), new Vector2(0.5f, 0.5f));
+        n.RectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -16f), new Vector2(40f, 20f), new Vector2(0.5f, 0.5f));
+        LevelCaptions.Fixed(n, "N");
 
         // Icons sit under the ship's icon, so the ship always shows on top.
         var icons = new SceneObject(map, "MapIcons");
@@ -160,7 +163,7 @@ public static partial class AllLevelsScene
             t.HorizontalOverflow = HorizontalWrapMode.Overflow;
             t.RaycastTarget = false;
         }).RectTransform.Place(new Vector2(0f, 1f), new Vector2(MapMargin, -(MapMargin * 1.5f + MapSize)), new Vector2(120f, 18f));
-        fps.AddComponent<FPSCounter>();
+        fps.AddComponent<FPSCounter>(f => f.display = Localization.Loc.T(FrameRatePattern));
         new SceneObject(ctx.Runtime, "FrameRate").AddComponent<fpsset>(f => f.target = TargetFrameRate);
     }
 }

@@ -78,8 +78,8 @@ public static partial class AllLevelsScene
             new Vector2(0f, TaskDisplayer.HiddenY), HudBoardSize, HudKit.Center).Object;
         board.GetComponent<Image>()!.RaycastTarget = false;
         ctx.Add(board);
-        ctx.Add(HudKit.Label(board, "TaskTest", "", 26f, UiArt.White, TextAnchor.MiddleCenter,
-            HudKit.Center, Vector2.Zero, HudBoardSize - new Vector2(24f, 8f)).Object);
+        ctx.Add(LevelCaptions.Fit(HudKit.Label(board, "TaskTest", "", 26f, UiArt.White, TextAnchor.MiddleCenter,
+            HudKit.Center, Vector2.Zero, HudBoardSize - new Vector2(24f, 8f))).Object);
         board.AddComponent<TaskDisplayer>(t => t.Board = board);
 
         var left = new Vector2(0f, 0.5f);
@@ -132,9 +132,15 @@ public static partial class AllLevelsScene
         for (var g = 0; g < HudGearNames.Length; g++)
         {
             var y = HudLeverSlideBottom + HudLeverSlideHeight * (1f - g / 3f);
-            labels[g] = HudKit.Label(box, HudGearNames[g], HudGearNames[g], 20f, UiArt.White, TextAnchor.MiddleLeft,
-                origin, new Vector2(HudLeverSlotX + 48f, y), new Vector2(72f, 34f), new Vector2(0f, 0.5f));
+            labels[g] = LevelCaptions.Fixed(HudKit.Label(box, HudGearNames[g], HudGearNames[g], 20f, UiArt.White, TextAnchor.MiddleLeft,
+                origin, new Vector2(HudLeverSlotX + 48f, y), new Vector2(72f, 34f), new Vector2(0f, 0.5f)));
         }
+
+        box.AddComponent<MatchedCaptions>(m =>
+        {
+            m.Captions = labels;
+            m.Size = 20f;
+        });
 
         var area = HudKit.Rect(box, "Handle Slide Area", origin, new Vector2(HudLeverSlotX, slideCenter),
             new Vector2(UiArt.LeverSlot.Width, HudLeverSlideHeight), HudKit.Center);

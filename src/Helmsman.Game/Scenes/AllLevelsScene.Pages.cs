@@ -1,5 +1,6 @@
 using System.Numerics;
 using Helmsman.Engine;
+using Helmsman.Game.Localization;
 
 namespace Helmsman.Game;
 
@@ -90,7 +91,7 @@ public static partial class AllLevelsScene
         Fill(warning, PageArt.Navy.WithAlpha(0.93f), 24f);
         var accent = Node(warning, "Accent", new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(8f, 72f));
         Fill(accent, PageArt.Teal, 4f);
-        var hint = Label(warning, "MaterInst", "", 30f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
+        var hint = LevelCaptions.Fit(Label(warning, "MaterInst", "", 30f, PageArt.White, TextAnchor.MiddleCenter, bold: true));
         hint.RectTransform.Stretch(18f);
         hint.Effect = TextEffect.Shadow;
         hint.EffectColor = PageArt.DeepNavy;
@@ -109,7 +110,8 @@ public static partial class AllLevelsScene
 
         var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, HelpPromptFromBottom), new Vector2(540f, 54f));
         Fill(prompt, PageArt.DeepNavy.WithAlpha(0.82f), 27f);
-        var promptText = Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
+        var promptText = LevelCaptions.Fit(Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true));
+        LocalText.Show(promptText, HelpOverlayView.StartPrompt);
         promptText.RectTransform.Stretch(6f);
         Tween.ScaleTo(prompt, Tween.Hash("x", 1.05f, "y", 1.05f, "time", 0.8f, "easetype", "easeInOutSine", "looptype", "pingPong",
             "ignoretimescale", true));
@@ -165,7 +167,7 @@ public static partial class AllLevelsScene
         Picture(pic, portrait);
         var speech = Node(pic, "Speech", new Vector2(0f, 0.5f), new Vector2(-12f, 0f), new Vector2(440f, 84f), new Vector2(1f, 0.5f));
         var bubble = Fill(speech, PageArt.White.WithAlpha(0.96f), 20f);
-        var line = Label(speech, textName, "", 19f, PageArt.Navy, TextAnchor.MiddleLeft, bold: true);
+        var line = LevelCaptions.Fit(Label(speech, textName, "", 19f, PageArt.Navy, TextAnchor.MiddleLeft, bold: true), 0.75f);
         line.RectTransform.Stretch(14f);
         speech.AddComponent<SpeechBubble>(s =>
         {
@@ -180,7 +182,7 @@ public static partial class AllLevelsScene
     {
         var (page, card) = Page(root, WatchVideoPageName, new Vector2(500f, 560f));
         Title(card, "Continue?", new Vector2(0f, -58f), 48f);
-        var sub = Label(card, "Subtitle", "Watch a short video to sail on from your last star.", 20f, PageArt.TealLight, TextAnchor.MiddleCenter);
+        var sub = LevelCaptions.Fixed(Label(card, "Subtitle", "Watch a short video to sail on from your last star.", 20f, PageArt.TealLight, TextAnchor.MiddleCenter));
         Place(sub, new Vector2(0.5f, 1f), new Vector2(0f, -114f), new Vector2(420f, 54f));
 
         var track = Node(card, "RingTrack", new Vector2(0.5f, 0.5f), new Vector2(0f, 28f), new Vector2(204f, 204f));
@@ -193,7 +195,7 @@ public static partial class AllLevelsScene
 
         var noteObj = Node(card, "NoVideoNote", new Vector2(0.5f, 0.5f), new Vector2(0f, -108f), new Vector2(300f, 38f));
         Fill(noteObj, PageArt.Signal, 19f);
-        var noteText = Label(noteObj, "Label", NoVideoText, 19f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
+        var noteText = LevelCaptions.Fixed(Label(noteObj, "Label", NoVideoText, 19f, PageArt.White, TextAnchor.MiddleCenter, bold: true));
         noteText.RectTransform.Stretch(4f);
         var note = noteObj.AddComponent<PageNote>(n => n.Label = noteText);
 
@@ -203,7 +205,7 @@ public static partial class AllLevelsScene
             buttons.Btn_Sound();
             if (PluginManager.Instance == null)
             {
-                note.Show(NoVideoText);
+                note.Show(Loc.T(NoVideoText));
                 return;
             }
             // The countdown must not run out to the failure page while the video plays.
@@ -243,13 +245,14 @@ public static partial class AllLevelsScene
         var (page, card) = Page(root, LevelFailName, new Vector2(580f, 520f));
         var ribbon = Ribbon(card, "LEVEL FAILED", PageArt.Signal, new Vector2(420f, 80f));
 
-        var reason = Label(card, "MatterReason", FailReasonDefault, 31f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
+        var reason = LevelCaptions.Fit(Label(card, "MatterReason", FailReasonDefault, 31f, PageArt.White, TextAnchor.MiddleCenter, bold: true));
+        LocalText.Show(reason, FailReasonDefault);
         Place(reason, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 84f));
         reason.Effect = TextEffect.Shadow;
         reason.EffectColor = PageArt.DeepNavy;
         reason.EffectDistance = new Vector2(2f, 2f);
 
-        var typed = Label(card, "TypedMessage", "", 23f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true);
+        var typed = LevelCaptions.Fit(Label(card, "TypedMessage", "", 23f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true));
         Place(typed, new Vector2(0.5f, 1f), new Vector2(0f, -162f), new Vector2(520f, 40f));
         typed.Object.AddComponent<OnStartText>(t =>
         {
@@ -354,7 +357,7 @@ public static partial class AllLevelsScene
             Picture(icon, PageArt.Coin);
             x = 56f;
         }
-        var label = Label(row, "Caption", caption, 23f, PageArt.TealLight, TextAnchor.MiddleLeft, bold: true);
+        var label = LevelCaptions.Fixed(Label(row, "Caption", caption, 23f, PageArt.TealLight, TextAnchor.MiddleLeft, bold: true));
         Place(label, new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(220f, 40f), new Vector2(0f, 0.5f));
         var value = Label(row, "Value", "0", 27f, PageArt.White, TextAnchor.MiddleRight, bold: true);
         Place(value, new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(200f, 40f), new Vector2(1f, 0.5f));
@@ -420,7 +423,7 @@ public static partial class AllLevelsScene
     {
         var (page, card) = Page(root, name, new Vector2(460f, 280f));
         Title(card, title, new Vector2(0f, -46f), 34f);
-        var text = Label(card, "Body", body, 21f, PageArt.TealLight, TextAnchor.MiddleCenter);
+        var text = LevelCaptions.Fixed(Label(card, "Body", body, 21f, PageArt.TealLight, TextAnchor.MiddleCenter));
         Place(text, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(400f, 64f));
         MakeButton(card, "Btn_Close", close, PageArt.Close, PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(0f, 48f),
             new Vector2(200f, 54f), () =>
@@ -461,8 +464,9 @@ public static partial class AllLevelsScene
         var icon = Node(strip, "Helm", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(height - 14f, height - 14f), new Vector2(0f, 0.5f));
         Picture(icon, UiArt.Wheel);
         var textLeft = 12f + height - 14f + 10f;
-        var name = Label(strip, "ShipName", design.Name, 21f, PageArt.Brass, TextAnchor.MiddleLeft, bold: true);
-        var line = Label(strip, "Handling", design.HandlingLine, 19f, PageArt.TealLight, compact ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight);
+        var name = LevelCaptions.Fixed(Label(strip, "ShipName", design.Name, 21f, PageArt.Brass, TextAnchor.MiddleLeft, bold: true));
+        var line = LevelCaptions.Fit(Label(strip, "Handling", design.HandlingLine, 19f, PageArt.TealLight, compact ? TextAnchor.MiddleLeft : TextAnchor.MiddleRight));
+        design.ShowHandling(line);
         if (compact)
         {
             Place(name, new Vector2(0f, 1f), new Vector2(textLeft, -4f), new Vector2(width - textLeft - 12f, 28f), new Vector2(0f, 1f));
@@ -481,9 +485,9 @@ public static partial class AllLevelsScene
     {
         var card = Node(parent, "ControlsPanel", anchor, pos, size, pivot);
         Fill(card, PageArt.Navy.WithAlpha(0.95f), 18f);
-        var title = Label(card, "Title", "CONTROLS", 18f, PageArt.Brass, TextAnchor.UpperCenter, bold: true);
+        var title = LevelCaptions.Fixed(Label(card, "Title", "CONTROLS", 18f, PageArt.Brass, TextAnchor.UpperCenter, bold: true));
         title.RectTransform.Stretch(10f);
-        var body = Label(card, "Keys", HelmKeys.ControlsHelp, fontSize, PageArt.White, TextAnchor.UpperLeft);
+        var body = LevelCaptions.Fit(Label(card, "Keys", HelmKeys.ControlsHelp, fontSize, PageArt.White, TextAnchor.UpperLeft), 0.75f);
         body.Object.AddComponent<BoundKeysText>();
         body.RectTransform.Stretch(18f);
         body.RectTransform.OffsetMax = new Vector2(-18f, -40f);
@@ -491,11 +495,11 @@ public static partial class AllLevelsScene
     }
 
     private static SceneObject Ribbon(SceneObject card, string caption, Color colour, Vector2 size, Vector2? pos = null) =>
-        HudKit.Ribbon(card, "Ribbon", caption, colour, new Vector2(0.5f, 1f), pos ?? Vector2.Zero, size);
+        LevelCaptions.Ribbon(card, "Ribbon", caption, colour, new Vector2(0.5f, 1f), pos ?? Vector2.Zero, size);
 
     private static Text Title(SceneObject card, string caption, Vector2 pos, float size)
     {
-        var t = Label(card, "Title", caption, size, PageArt.White, TextAnchor.MiddleCenter, bold: true);
+        var t = LevelCaptions.Fixed(Label(card, "Title", caption, size, PageArt.White, TextAnchor.MiddleCenter, bold: true));
         Place(t, new Vector2(0.5f, 1f), pos, new Vector2(420f, size * 1.4f));
         Outline(t);
         return t;
@@ -505,8 +509,9 @@ public static partial class AllLevelsScene
     {
         var box = Node(card, "ScoreBox", new Vector2(0.5f, 0.5f), pos, new Vector2(330f, 108f));
         Fill(box, PageArt.DeepNavy, 18f);
-        var label = Label(box, "Caption", caption, 19f, PageArt.TealLight, TextAnchor.UpperCenter, bold: true);
+        var label = LevelCaptions.Fixed(Label(box, "Caption", caption, 19f, PageArt.TealLight, TextAnchor.UpperCenter, bold: true));
         label.RectTransform.Stretch(10f);
+        label.RectTransform.OffsetMin = new Vector2(10f, 108f - 10f - 19f * 1.25f);
         var value = Label(box, "TotalScore_V", "0", 46f, PageArt.White, TextAnchor.LowerCenter, bold: true);
         value.RectTransform.Stretch(8f);
         Outline(value);
@@ -516,7 +521,7 @@ public static partial class AllLevelsScene
     /// <summary>A raised button with an icon and a caption; the whole button scales in the pages' entry animations.</summary>
     private static SceneObject MakeButton(SceneObject parent, string name, string caption, Picture icon, Color colour, Vector2 anchor, Vector2 pos,
         Vector2 size, Action onClick, Vector2? pivot = null, float fontSize = 24f) =>
-        HudKit.RaisedButton(parent, name, caption, icon, colour, anchor, pos, size, onClick, pivot, fontSize);
+        LevelCaptions.Button(parent, name, caption, icon, colour, anchor, pos, size, onClick, pivot, fontSize);
 
     /// <summary>
     /// A page over the whole screen, laid out in the reference size: an enlarged UI grows the HUD's corners, and a

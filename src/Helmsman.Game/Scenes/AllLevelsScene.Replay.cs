@@ -51,5 +51,6 @@ public static partial class AllLevelsScene
         var words = HudKit.Words(canvas, "ReplayBanner", ReplayBannerText, 26f, new Color(255, 226, 120), TextAnchor.MiddleCenter,
             new System.Numerics.Vector2(0.5f, 1f), new System.Numerics.Vector2(0f, -96f), new System.Numerics.Vector2(560f, 40f), bold: true);
         HudKit.Outline(words);
+        LevelCaptions.Fixed(words);
     }
 }

@@ -13,13 +13,15 @@ public static partial class AllLevelsScene
     private static readonly Vector2 ReportCardSize = new(520f, 664f);
     private const float ReportRowHeight = 38f;
     // Columns of the stop table: name, contact speed, heading error, time to hold (centres from the left).
-    private static readonly float[] ReportColumns = { 88f, 216f, 324f, 428f };
+    private static readonly float[] ReportColumns = { 80f, 200f, 310f, 412f };
+    // Each column's width, inside the 470 wide band even for the last one.
+    private const float ReportColumnWidth = 104f;
 
     /// <summary>The berthing report card, on the level-complete page beside its card.</summary>
     private static SceneObject BuildReportCard(SceneObject page)
     {
         var card = HudKit.Card(page, ReportCardName, new Vector2(0.5f, 0.5f), ReportCardAt, ReportCardSize, PageArt.Brass, PageArt.Navy);
-        HudKit.Ribbon(card, "Ribbon", "BERTHING REPORT", PageArt.NavyLight, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 64f));
+        LevelCaptions.Ribbon(card, "Ribbon", "BERTHING REPORT", PageArt.NavyLight, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 64f));
 
         // The grade: a big letter on a disc, with its points beside it.
         var disc = Node(card, "GradeDisc", new Vector2(0f, 1f), new Vector2(40f, -56f), new Vector2(128f, 128f), new Vector2(0f, 1f));
@@ -27,18 +29,18 @@ public static partial class AllLevelsScene
         var letter = Label(disc, "Grade", "-", 84f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
         letter.RectTransform.Stretch();
         Outline(letter);
-        var caption = Label(card, "GradeCaption", "GRADE", 24f, PageArt.TealLight, TextAnchor.MiddleLeft, bold: true);
+        var caption = LevelCaptions.Fixed(Label(card, "GradeCaption", "GRADE", 24f, PageArt.TealLight, TextAnchor.MiddleLeft, bold: true));
         Place(caption, new Vector2(0f, 1f), new Vector2(196f, -82f), new Vector2(280f, 34f), new Vector2(0f, 0.5f));
         var points = Label(card, "Points", "", 40f, PageArt.White, TextAnchor.MiddleLeft, bold: true);
         Place(points, new Vector2(0f, 1f), new Vector2(196f, -124f), new Vector2(280f, 48f), new Vector2(0f, 0.5f));
-        var hint = Label(card, "GradeHint", "gentle, straight, quick, clear, early", 17f, PageArt.TealLight.WithAlpha(0.8f), TextAnchor.MiddleLeft);
+        var hint = LevelCaptions.Fixed(Label(card, "GradeHint", "gentle, straight, quick, clear, early", 17f, PageArt.TealLight.WithAlpha(0.8f), TextAnchor.MiddleLeft));
         Place(hint, new Vector2(0f, 1f), new Vector2(196f, -162f), new Vector2(300f, 26f), new Vector2(0f, 0.5f));
 
         // The stop table.
         var head = Node(card, "StopHeader", new Vector2(0.5f, 1f), new Vector2(0f, -222f), new Vector2(470f, 34f));
         Fill(head, PageArt.DeepNavy, 10f);
-        string[] titles = { "STOP", "CONTACT", "HEADING", "HELD IN" };
-        for (var c = 0; c < titles.Length; c++) Cell(head, "H" + c, titles[c], c, 17f, PageArt.Brass);
+        string[] titles = { "BERTH", "CONTACT", "HEADING", "HELD IN" };
+        for (var c = 0; c < titles.Length; c++) LevelCaptions.Fixed(Cell(head, "H" + c, titles[c], c, 17f, PageArt.Brass));
 
         var view = card.AddComponent<BerthingReportView>();
         for (var i = 0; i < BerthingReportView.ShownStops; i++)
@@ -65,7 +67,7 @@ public static partial class AllLevelsScene
     private static Text Cell(SceneObject row, string name, string value, int column, float size, Color colour)
     {
         var t = Label(row, name, value, size, colour, TextAnchor.MiddleCenter, bold: true);
-        Place(t, new Vector2(0f, 0.5f), new Vector2(ReportColumns[column], 0f), new Vector2(112f, 32f));
-        return t;
+        Place(t, new Vector2(0f, 0.5f), new Vector2(ReportColumns[column], 0f), new Vector2(ReportColumnWidth, 32f));
+        return LevelCaptions.Fit(t);
     }
 }

@@ -42,7 +42,8 @@ public static partial class AllLevelsScene
             Bar(hud, panel, SensorSector.Starboard, b, new Vector2(hx + out1, SensorHullLift), new Vector2(SensorBarThick, along));
         }
         var gap = HudKit.Words(HudKit.Rect(panel, "Gap", new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(140f, 26f), new Vector2(0.5f, 0f)),
-            "Text", "clear", 19f, UiArt.White, TextAnchor.MiddleCenter, bold: true);
+            "Text", Localization.Loc.T(SensorHud.ClearText), 19f, UiArt.White, TextAnchor.MiddleCenter, bold: true);
+        LevelCaptions.Fit(gap);
         gap.RectTransform.Stretch();
         hud.GapText = gap;
         panel.SetActive(false);

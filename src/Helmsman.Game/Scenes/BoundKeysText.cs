@@ -8,13 +8,22 @@ public sealed class BoundKeysText : Behaviour
     public override void OnEnable()
     {
         PlayerSettings.Changed += OnChanged;
+        Localization.LanguageHandler.LanguageChanged += Show;
         Show();
     }
 
-    public override void OnDisable() => PlayerSettings.Changed -= OnChanged;
+    public override void OnDisable()
+    {
+        PlayerSettings.Changed -= OnChanged;
+        Localization.LanguageHandler.LanguageChanged -= Show;
+    }
 
     // A scene unloaded with the object still active never disables it: let go of the record here too.
-    public override void OnDestroy() => PlayerSettings.Changed -= OnChanged;
+    public override void OnDestroy()
+    {
+        PlayerSettings.Changed -= OnChanged;
+        Localization.LanguageHandler.LanguageChanged -= Show;
+    }
 
     private void OnChanged(PlayerSettings _) => Show();
 

@@ -22,6 +22,7 @@ public static class FactPageView
         var caption = HudKit.Label(face.Object, "Caption", "DID YOU KNOW?", 26f, UiArt.Brass, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -140f),
             new Vector2(600f, 36f));
         caption.RaycastTarget = false;
+        LevelCaptions.Fixed(caption);
         var text = HudKit.Label(face.Object, "FactText", "", 25f, UiArt.White, TextAnchor.MiddleCenter, HudKit.Center, new Vector2(0f, -20f), new Vector2(620f, 120f));
         text.RaycastTarget = false;
 
@@ -29,6 +30,7 @@ public static class FactPageView
         var button = HudKit.Panel(face.Object, ContinueName, new Color(31, 163, 158), 24f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(280f, 66f));
         var label = HudKit.Label(button.Object, "Label", "CONTINUE", 28f, UiArt.White, TextAnchor.MiddleCenter, HudKit.Center, Vector2.Zero, new Vector2(260f, 60f));
         label.RaycastTarget = false;
+        LevelCaptions.Fixed(label);
         button.Object.AddComponent<Button>(b => b.OnClick.AddListener(facts.HideFactPage));
         button.Object.AddComponent<ButtonAnimation>();
         return facts;
