@@ -5,7 +5,7 @@ namespace Helmsman.Desktop.Rendering;
 
 /// <summary>
 /// The game's TTF font, found through fontconfig and loaded with every character the game can show:
-/// Latin-1 and whatever the packaged texts (the localisation table) use. Falls back to raylib's own font.
+/// Latin-1, Latin Extended-A, basic Cyrillic and whatever the packaged texts use. Falls back to raylib's own font.
 /// </summary>
 internal static class FontLoader
 {
@@ -58,13 +58,16 @@ internal static class FontLoader
         }
     }
 
-    /// <summary>Latin-1 plus every character of the packaged text files.</summary>
+    /// <summary>Latin-1, Latin Extended-A, basic Cyrillic, and every character of the packaged text files.</summary>
     internal static int[] Codepoints(string assetsFolder)
     {
         var set = new SortedSet<int>();
         for (var c = 32; c < 127; c++) set.Add(c);
         for (var c = 160; c < 256; c++) set.Add(c);
         foreach (var c in "€–—‘’“”•…™") set.Add(c);
+        // Names the game did not write (a player's or a friend's) may use any letter of the table's scripts.
+        for (var c = 0x100; c < 0x180; c++) set.Add(c);
+        for (var c = 0x400; c < 0x460; c++) set.Add(c);
         try
         {
             if (Directory.Exists(assetsFolder))
