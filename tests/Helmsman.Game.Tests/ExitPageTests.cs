@@ -50,6 +50,20 @@ public sealed class ExitPageTests
         Assert.True(File.Exists(Path.Combine(rig.Folder, "GameData.dat")), "quitting keeps the game data first");
     }
 
+    [Fact]
+    public void Esc_closes_a_panel_on_the_page_stack_before_it_opens_the_exit_page()
+    {
+        using var rig = AtMenu();
+        var stack = QuorrelLibHandler_Quorrel.Instance!.StackManager!;
+        var closed = 0;
+        stack.Push(new CallMethod { fun = () => { closed++; stack.RemoveLast(); } });
+        rig.Press(Key.Escape);
+        Assert.Equal(1, closed);
+        Assert.Null(ExitGamePage.Open(rig.Runtime));
+        rig.Press(Key.Escape);
+        Assert.NotNull(ExitGamePage.Open(rig.Runtime));
+    }
+
     // Every page of ours shows its words from the table, in whatever state it opens.
     [Theory]
     [InlineData("exit")]

@@ -16,6 +16,8 @@ public sealed class MenuExitKey : Behaviour
         if (!input.BackPressed || input.BackUsed || ExitGamePage.Open(Runtime) != null) return;
         if (MenuManager.Instance?.Menu_Setup is not { ActiveInHierarchy: true }) return;
         if (Runtime.FindFirst<SocialPage>() != null) return;
+        // A panel that put its close on the page stack (the carousel, the language page) closes first.
+        if (QuorrelLibHandler_Quorrel.Instance?.StackManager is { Top: not null }) return;
         input.UseBackKey();
         ExitGamePage.Show(Runtime);
     }
