@@ -73,16 +73,20 @@ public static class LoginScene
         calls.Loading = loading;
     }
 
+    // Where the agreement's words start, right of its check box.
+    private const float AgreeX = 96f;
+
     /// <summary>A check box, "I agree to the", and the page's name as a link.</summary>
     private static Toggle AgreementRow(SceneObject card, float y, string boxName, string linkName, string pageKey, Action open)
     {
         var row = HudKit.Rect(card, boxName + "Row", Mid, new Vector2(0f, y), new Vector2(600f, 50f));
         var box = SocialUi.CheckBox(row, boxName, new Vector2(0f, 0.5f), new Vector2(40f, 0f), false);
         var left = new Vector2(0f, 0.5f);
-        SocialUi.Words(row, "Agree", "I agree to the", 20f, PageArt.White, TextAnchor.MiddleLeft, left, new Vector2(96f, 0f),
+        var agree = SocialUi.Words(row, "Agree", "I agree to the", 20f, PageArt.White, TextAnchor.MiddleLeft, left, new Vector2(AgreeX, 0f),
             new Vector2(200f, 40f), pivot: left);
         var link = SocialUi.Words(row, linkName, pageKey, 20f, PageArt.Brass, TextAnchor.MiddleLeft, left, new Vector2(300f, 0f),
             new Vector2(300f, 40f), bold: true, pivot: left);
+        link.Object.AddComponent<FollowText>(f => { f.Leader = agree; f.LeaderX = AgreeX; });
         link.RaycastTarget = true;
         link.Object.AddComponent<Button>(b => b.OnClick.AddListener(() =>
         {
