@@ -21,6 +21,12 @@ public sealed class Text : Graphic
 
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>
+    /// When above 0, a text that does not fit its rectangle at <see cref="FontSize"/> is drawn smaller, down to
+    /// this size, until it does (long translations in fixed boxes). 0 keeps the size whatever happens.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
     public bool Bold { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -59,11 +65,35 @@ public sealed class Text : Graphic
         }
     }
 
+    // Shrinking steps down by this share of the size, fine enough that a caption ends close to its box.
+    private const float ShrinkStep = 0.04f;
+
+    // What the shrunk layout was made for, since the layout itself holds the size it ended at.
+    private float _fittedFrom = -1f, _fittedMin;
+
     private TextLayout LayoutFor(float width, float height, ITextMeasurer measurer)
     {
         var size = MathF.Max(0f, FontSize);
-        if (!_layout.Matches(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
-            _layout.Build(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+        var min = MinFontSize;
+        if (min <= 0f || min >= size)
+        {
+            if (_fittedFrom >= 0f || !_layout.Matches(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
+                _layout.Build(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+            _fittedFrom = -1f;
+            return _layout;
+        }
+        if (_fittedFrom == size && _fittedMin == min &&
+            _layout.Matches(_value, _layout.FontSize, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
+            return _layout;
+        var s = size;
+        _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+        while (!_layout.Fits && s > min)
+        {
+            s = MathF.Max(min, s - MathF.Max(0.5f, size * ShrinkStep));
+            _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+        }
+        _fittedFrom = size;
+        _fittedMin = min;
         return _layout;
     }
 

@@ -45,6 +45,12 @@ public sealed class TextLayout
     public float Width { get; private set; }
     public float Height { get; private set; }
 
+    /// <summary>
+    /// Whether the whole text shows as written: no line dropped at the bottom, no word broken in two, no line
+    /// wider than the rectangle (a non-positive width or height is taken as unbounded in that direction).
+    /// </summary>
+    public bool Fits { get; private set; }
+
     private string? _text;
     private float _rectW, _rectH;
     private HorizontalWrapMode _wrap;
@@ -72,12 +78,14 @@ public sealed class TextLayout
         LineHeight = measurer.LineHeight(fontSize, bold);
 
         var pieces = new List<(string Text, float Width)>();
+        _brokeWord = false;
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
             BreakParagraph(paragraph, pieces, width, wrap == HorizontalWrapMode.Wrap && width > 0f);
 
         var count = pieces.Count;
         if (vertical == VerticalWrapMode.Truncate && LineHeight > 0f)
             count = Math.Min(count, (int)MathF.Floor(height / LineHeight + 1e-3f));
+        Fits = text.Length == 0 || !_brokeWord && count == pieces.Count && (height <= 0f || pieces.Count * LineHeight <= height + 1e-3f);
         Height = count * LineHeight;
         Width = 0f;
         var col = (int)alignment % 3;
@@ -90,7 +98,10 @@ public sealed class TextLayout
             var x = col switch { 0 => 0f, 1 => (width - w) * 0.5f, _ => width - w };
             _lines.Add(new TextLine(t, x, top + i * LineHeight, w));
         }
+        if (text.Length > 0 && width > 0f && Width > width + 1e-3f) Fits = false;
     }
+
+    private bool _brokeWord;
 
     private void BreakParagraph(string paragraph, List<(string, float)> into, float width, bool wrap)
     {
@@ -114,6 +125,7 @@ public sealed class TextLayout
                 if (end < paragraph.Length && paragraph[end] == ' ') lastFitBreak = end;
             }
             if (end < paragraph.Length && lastFitBreak > start) end = lastFitBreak;
+            else if (end < paragraph.Length && paragraph[end] != ' ') _brokeWord = true;
             var line = paragraph[start..end].TrimEnd(' ');
             into.Add((line, Measure(line)));
             start = end;
