@@ -64,7 +64,9 @@ internal static class Composition
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
         runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
         // The host's screens need the window; a headless run keeps the silent stand-ins.
-        if (!options.Headless) Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard());
+        if (!options.Headless)
+            Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard()).Words.Translate =
+                Helmsman.Game.Localization.HostTranslation.Translate;
         NativeServices.Attach(runtime);
         if (options.ShowAdvert != null) AdvertPreview.Attach(runtime, options.ShowAdvert == "rewarded");
         SettingsApplier.Attach(runtime);

@@ -105,13 +105,13 @@ public sealed class ControlBindings
         refusal = null;
         if (Array.IndexOf(ReservedKeys, key) >= 0)
         {
-            refusal = $"{KeyName(key)} cannot be bound: it is kept for {(key == Key.F11 ? "fullscreen" : "going back")}.";
+            refusal = Localization.Loc.F(key == Key.F11 ? "{0} cannot be bound: it is kept for fullscreen." : "{0} cannot be bound: it is kept for going back.", KeyWord(key));
             return null;
         }
         var owner = ActionOf(key);
         if (owner != null && owner != action)
         {
-            refusal = $"{KeyName(key)} already does {Describe(owner.Value)}.";
+            refusal = Localization.Loc.F("{0} already does {1}.", KeyWord(key), Localization.Loc.T(Describe(owner.Value)));
             return null;
         }
         var keys = (Key[][])_keys.Clone();
@@ -125,7 +125,7 @@ public sealed class ControlBindings
         var owner = ActionOf(button);
         if (owner != null && owner != action)
         {
-            refusal = $"{ButtonName(button)} already does {Describe(owner.Value)}.";
+            refusal = Localization.Loc.F("{0} already does {1}.", ButtonWord(button), Localization.Loc.T(Describe(owner.Value)));
             return null;
         }
         var buttons = (GamepadButton[][])_buttons.Clone();
@@ -231,6 +231,13 @@ public sealed class ControlBindings
         Key.Slash => "/",
         _ => key.ToString(),
     };
+
+    /// <summary>A key's name as the settings show it: the translation where the name is a word ("Space"), else the name itself.</summary>
+    public static string KeyWord(Key key) => Word(KeyName(key));
+
+    public static string ButtonWord(GamepadButton button) => Word(ButtonName(button));
+
+    private static string Word(string name) => Localization.LanguageHandler.HasText(name) ? Localization.Loc.T(name) : name;
 
     public static string ButtonName(GamepadButton button) => button switch
     {
