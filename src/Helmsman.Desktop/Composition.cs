@@ -102,6 +102,16 @@ internal static class Composition
         return session.LayoutError == null ? null : $"Helmsman cannot play level {session.Level}: {session.LayoutError}";
     }
 
+    /// <summary>Puts --language in effect for the run; false (and one line) when the table has no such language.</summary>
+    public static bool ApplyLanguage(DesktopOptions options, Runtime runtime)
+    {
+        if (options.Launch.Language is not { } name) return true;
+        if (Helmsman.Game.Localization.LanguageHandler.UseForThisRun(name)) return true;
+        var known = string.Join(", ", Helmsman.Game.Localization.LanguageNames.InTableOrder());
+        Console.Error.WriteLine($"--language: there is no language '{name}'; the languages are {known}.");
+        return false;
+    }
+
     /// <summary>The scene to open: --scene when it names a registered scene, else the game's first; null (and one line) when it names none.</summary>
     public static string? SceneToOpen(DesktopOptions options, Runtime runtime, string firstScene)
     {

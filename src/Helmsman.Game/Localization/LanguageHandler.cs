@@ -31,6 +31,25 @@ public sealed class LanguageHandler : Behaviour
         isSceneLoading = true;
         _instance = null;
         CurrentIndex = 0;
+        _runLanguage = -1;
+    }
+
+    // A language asked for on the command line: used for the run, never stored.
+    private static int _runLanguage = -1;
+
+    /// <summary>
+    /// Use the language named <paramref name="languageName"/> (its table name or its own name, any case) for this
+    /// run only, for screenshots and checks: nothing is stored, so the next start is as before. False when the
+    /// table has no such language.
+    /// </summary>
+    public static bool UseForThisRun(string languageName)
+    {
+        var found = IndexOf(LanguageNames.TableName(languageName ?? "").Trim().ToUpperInvariant());
+        if (found < 0) return false;
+        _runLanguage = found;
+        CurrentIndex = found;
+        UpdateLanguageText();
+        return true;
     }
 
     /// <summary>The handler's persistent object with the text table; one per runtime.</summary>
@@ -97,7 +116,8 @@ public sealed class LanguageHandler : Behaviour
     /// <summary>Start-up: a fresh install follows the machine's language; a stored choice is kept.</summary>
     public void SetLanguageIndex()
     {
-        if (!Runtime.Settings.HasKey(LanguageIndexKey))
+        if (_runLanguage >= 0) CurrentIndex = _runLanguage;
+        else if (!Runtime.Settings.HasKey(LanguageIndexKey))
         {
             var device = DeviceLanguage().Trim().ToUpperInvariant();
             var found = IndexOf(device);
