@@ -19,7 +19,7 @@ public sealed class AdScreen
     private readonly SimulatedAdNetwork _network;
     private readonly AdSettings _settings;
 
-    /// <summary>The words of the advert's frame (the sample advertiser's own texts stay as they are).</summary>
+    /// <summary>The words of the test advert, in the player's language.</summary>
     public HostWords Words { get; set; } = new();
 
     public bool Showing { get; private set; }
@@ -107,12 +107,12 @@ public sealed class AdScreen
         c.FillRect(sx + 150f, sy - 30f, 20f, 28f, new Color(200, 160, 70), 3f);
 
         HostTheme.Centered(c, Words.T("TEST ADVERT"), w / 2f, h * 0.12f, 56f, Color.White, w - 80f);
-        HostTheme.Centered(c, "Harbour Pilot Academy: dock like a captain", w / 2f, h * 0.12f + 70f, 30f, HostTheme.Title, w - 80f);
+        HostTheme.Centered(c, Words.T("Harbour Pilot Academy: dock like a captain"), w / 2f, h * 0.12f + 70f, 30f, HostTheme.Title, w - 80f);
         HostTheme.Centered(c, Words.T("A sample advert from the desktop's simulated ad network. No real advertiser."), w / 2f, h * 0.12f + 112f, 18f, HostTheme.Body, w - 80f);
 
         // The call to action only looks the part: a test advert leads nowhere.
         var cta = new HostRect(w / 2f - 130f, h * 0.78f, 260f, 60f);
-        HostTheme.ButtonBox(c, cta, "Enrol today", new Color(201, 162, 82));
+        HostTheme.ButtonBox(c, cta, Words.T("Enrol today"), new Color(201, 162, 82));
 
         var button = ButtonRect(w, h);
         if (!Rewarded)

@@ -48,6 +48,7 @@ public sealed class LanguageHandler : Behaviour
         if (found < 0) return false;
         _runLanguage = found;
         CurrentIndex = found;
+        Instance?.Log.Info($"Language: {Languages[found].name} (for this run)");
         UpdateLanguageText();
         return true;
     }
@@ -116,15 +117,26 @@ public sealed class LanguageHandler : Behaviour
     /// <summary>Start-up: a fresh install follows the machine's language; a stored choice is kept.</summary>
     public void SetLanguageIndex()
     {
-        if (_runLanguage >= 0) CurrentIndex = _runLanguage;
+        string why;
+        if (_runLanguage >= 0)
+        {
+            CurrentIndex = _runLanguage;
+            why = "for this run";
+        }
         else if (!Runtime.Settings.HasKey(LanguageIndexKey))
         {
             var device = DeviceLanguage().Trim().ToUpperInvariant();
             var found = IndexOf(device);
             // Nothing is stored, so the machine's language is followed again at the next start.
             CurrentIndex = found >= 0 ? found : 0;
+            why = found >= 0 ? "the machine's" : $"the machine's {device} is not offered";
         }
-        else CurrentIndex = currentLanguageIndex;
+        else
+        {
+            CurrentIndex = currentLanguageIndex;
+            why = "chosen";
+        }
+        if (Languages.Count > 0) Log.Info($"Language: {Languages[CurrentIndex].name} ({why})");
         UpdateLanguageText();
     }
 
