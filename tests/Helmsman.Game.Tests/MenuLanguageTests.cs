@@ -13,15 +13,7 @@ namespace Helmsman.Game.Tests;
 public sealed class MenuLanguageTests : IDisposable
 {
     private const float PageSettles = 3.2f;
-    private readonly Func<string> _device = LanguageHandler.DeviceLanguage;
-
-    public MenuLanguageTests() => LanguageHandler.DeviceLanguage = () => "ENGLISH";
-
-    public void Dispose()
-    {
-        LanguageHandler.DeviceLanguage = _device;
-        Runtime.ResetStatics();
-    }
+    public void Dispose() => Runtime.ResetStatics();
 
     public static TheoryData<string> Languages => new() { PseudoLanguage.Name, "ENGLISH", "GERMAN", "FRENCH", "SPANISH", "PORTUGUESE", "RUSSIAN", "TURKISH" };
 
