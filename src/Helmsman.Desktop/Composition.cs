@@ -102,13 +102,37 @@ internal static class Composition
         return session.LayoutError == null ? null : $"Helmsman cannot play level {session.Level}: {session.LayoutError}";
     }
 
-    /// <summary>Puts --language in effect for the run; false (and one line) when the table has no such language.</summary>
+    /// <summary>Null when --language is not given or names a language of the packaged table (by its table or its own name), else why not.</summary>
+    public static string? LanguageProblem(DesktopOptions options)
+    {
+        if (options.Launch.Language is not { } name) return null;
+        var path = Path.Combine(AssetsFolder(options), Helmsman.Game.Localization.TextReader.DefaultResource);
+        List<Helmsman.Game.Localization.Language> table;
+        try
+        {
+            table = Helmsman.Game.Localization.TextReader.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the text table {path} cannot be read ({e.Message}).";
+        }
+        var shown = new List<string>();
+        foreach (var language in table)
+        {
+            var own = Helmsman.Game.Localization.LanguageNames.DisplayName(language.name);
+            if (string.Equals(language.name, name.Trim(), StringComparison.OrdinalIgnoreCase) ||
+                string.Equals(own, name.Trim(), StringComparison.OrdinalIgnoreCase)) return null;
+            shown.Add(own);
+        }
+        return $"there is no language '{name}'; the languages are {string.Join(", ", shown)}.";
+    }
+
+    /// <summary>Puts --language in effect for the run (checked before the run by <see cref="LanguageProblem"/>); false when the table lacks it after all.</summary>
     public static bool ApplyLanguage(DesktopOptions options, Runtime runtime)
     {
         if (options.Launch.Language is not { } name) return true;
         if (Helmsman.Game.Localization.LanguageHandler.UseForThisRun(name)) return true;
-        var known = string.Join(", ", Helmsman.Game.Localization.LanguageNames.InTableOrder());
-        Console.Error.WriteLine($"--language: there is no language '{name}'; the languages are {known}.");
+        Console.Error.WriteLine($"--language: there is no language '{name}'.");
         return false;
     }
 
