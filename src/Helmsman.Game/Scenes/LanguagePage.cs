@@ -35,7 +35,7 @@ public static class LanguagePage
         HudKit.Paint(page, PageArt.Backdrop, raycast: true);
         var card = HudKit.Card(page, "LanguageCard", HudKit.Center, new Vector2(0f, -10f), CardSize, PageArt.Brass, PageArt.Navy);
         HudKit.Ribbon(card, "Title", "LANGUAGE", PageArt.Teal, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(400f, 60f)).TrCaption();
-        HudKit.Show(HudKit.Rect(card, "Globe", new Vector2(0.5f, 1f), new Vector2(-250f, -6f), new Vector2(56f, 56f)), LanguageArt.Globe, PageArt.Brass);
+        HudKit.Show(HudKit.Rect(card, "Globe", new Vector2(0.5f, 1f), new Vector2(-166f, 0f), new Vector2(40f, 40f), HudKit.Center), LanguageArt.Globe);
 
         var board = HudKit.Rect(card, BoardName, HudKit.Center, new Vector2(0f, 20f), new Vector2(CardSize.X - 40f, 340f));
         LanguageSelection? selection = null;
