@@ -27,6 +27,12 @@ public sealed class Text : Graphic
     /// </summary>
     public float MinFontSize { get; set; }
 
+    /// <summary>
+    /// With <see cref="MinFontSize"/>: a text that can be made to fit on one line within the sizes allowed is
+    /// shrunk rather than wrapped (short captions such as button labels); otherwise it wraps as usual.
+    /// </summary>
+    public bool ShrinkBeforeWrap { get; set; }
+
     public bool Bold { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -70,6 +76,7 @@ public sealed class Text : Graphic
 
     // What the shrunk layout was made for, since the layout itself holds the size it ended at.
     private float _fittedFrom = -1f, _fittedMin;
+    private bool _fittedOneLine;
 
     private TextLayout LayoutFor(float width, float height, ITextMeasurer measurer)
     {
@@ -82,9 +89,20 @@ public sealed class Text : Graphic
             _fittedFrom = -1f;
             return _layout;
         }
-        if (_fittedFrom == size && _fittedMin == min &&
-            _layout.Matches(_value, _layout.FontSize, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
+        if (_fittedFrom == size && _fittedMin == min && _fittedOneLine == ShrinkBeforeWrap &&
+            (_layout.Matches(_value, _layout.FontSize, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer) ||
+             _layout.Matches(_value, _layout.FontSize, Bold, Alignment, width, height, HorizontalWrapMode.Overflow, VerticalOverflow, measurer)))
             return _layout;
+        _fittedFrom = size;
+        _fittedMin = min;
+        _fittedOneLine = ShrinkBeforeWrap;
+        if (ShrinkBeforeWrap && HorizontalOverflow == HorizontalWrapMode.Wrap)
+            for (var one = size; ; one = MathF.Max(min, one - MathF.Max(0.5f, size * ShrinkStep)))
+            {
+                _layout.Build(_value, one, Bold, Alignment, width, height, HorizontalWrapMode.Overflow, VerticalOverflow, measurer);
+                if (_layout.Fits) return _layout;
+                if (one <= min) break;
+            }
         var s = size;
         _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
         while (!_layout.Fits && s > min)
@@ -92,8 +110,6 @@ public sealed class Text : Graphic
             s = MathF.Max(min, s - MathF.Max(0.5f, size * ShrinkStep));
             _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
         }
-        _fittedFrom = size;
-        _fittedMin = min;
         return _layout;
     }
 

@@ -55,7 +55,11 @@ public static class LanguagePage
                     Click(page);
                     selection?.OnLanguageSelect(k);
                 }, fontSize: 26f);
-            if (HudKit.Caption(b) is { } caption) caption.MinFontSize = 16f;
+            if (HudKit.Caption(b) is { } caption)
+            {
+                caption.MinFontSize = 16f;
+                caption.ShrinkBeforeWrap = true;
+            }
         }
 
         HudKit.RaisedButton(card, CloseButtonName, "CLOSE", MenuArt.BackIcon, PageArt.BrassDark, new Vector2(0.5f, 0f), new Vector2(0f, 56f),

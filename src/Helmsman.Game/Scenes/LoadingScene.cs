@@ -61,6 +61,7 @@ public static class LoadingScene
         bar.RaycastTarget = false;
         var text = Label(root, "LoadingText", Localization.Loc.F("Loading {0} %", 0), 24f, UiArt.White, new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(400f, 34f));
         text.MinFontSize = 14f;
+        text.ShrinkBeforeWrap = true;
 
         BuildNameBox(rt, root);
 

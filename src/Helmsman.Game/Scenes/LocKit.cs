@@ -23,6 +23,8 @@ internal static class LocKit
         var caption = (control.Transform.FindDeep("Label") ?? control.Transform.FindDeep("Title"))?.Object.GetComponent<Text>();
         if (caption == null) return control;
         caption.Tr(minFontSize > 0f ? minFontSize : caption.FontSize * ShrinkFloor);
+        // A caption reads best on one line, a little smaller, before it breaks in two.
+        caption.ShrinkBeforeWrap = true;
         return control.IconFollowsCaption();
     }
 

@@ -25,6 +25,7 @@ public static partial class MenuScene
         if (HudKit.Caption(b) is { } caption)
         {
             caption.MinFontSize = 14f;
+            caption.ShrinkBeforeWrap = true;
             b.IconFollowsCaption();
             b.AddComponent<CurrentLanguageCaption>(c => c.Caption = caption);
         }

@@ -40,7 +40,11 @@ public static partial class MenuScene
 
         var play = HudKit.RaisedButton(page, PlayLevelButtonName, "PLAY LEVEL 1", PageArt.Play, PageArt.Teal, Mid, PlayLevelAt,
             new Vector2(360f, 76f), () => LevelSelectionManager.Instance?.GotoShipSelection(), fontSize: 28f);
-        if (HudKit.Caption(play) is { } playCaption) playCaption.MinFontSize = 16f;
+        if (HudKit.Caption(play) is { } playCaption)
+        {
+            playCaption.MinFontSize = 16f;
+            playCaption.ShrinkBeforeWrap = true;
+        }
         play.IconFollowsCaption();
         e[2] = play;
 
@@ -90,6 +94,7 @@ public static partial class MenuScene
             "Text", "LEVEL", 25f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
         label.RectTransform.Stretch();
         label.MinFontSize = 14f;
+        label.ShrinkBeforeWrap = true;
         HudKit.Outline(label, PageArt.DeepNavy, 2f);
         var lockCover = HudKit.Fill(tile, LevelSelectionManager.LockChildName);
         HudKit.Paint(lockCover, PageArt.DeepNavy.WithAlpha(0.68f), 18f);

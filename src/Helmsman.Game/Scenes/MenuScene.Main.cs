@@ -89,6 +89,7 @@ public static partial class MenuScene
         {
             Localization.PatternText.Bind(progress, "LEVEL {0} / {1}", unlocked, StoredKeys.LastLevel);
             progress.MinFontSize = 14f;
+            progress.ShrinkBeforeWrap = true;
         }
         LanguageButton(ctx, page);
     }

@@ -33,6 +33,7 @@ public static partial class MenuScene
         {
             parts.SoundCaptions.Add(caption);
             caption.MinFontSize = 14f;
+            caption.ShrinkBeforeWrap = true;
         }
         e[2] = sound;
 

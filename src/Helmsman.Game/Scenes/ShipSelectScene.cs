@@ -279,6 +279,7 @@ public static class ShipSelectScene
         Label(lockBadge, "Caption", "LOCKED", 18f, UiArt.Brass, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 30f), new Vector2(0f, 0.5f)).Tr(10f);
         var price = Label(lockBadge, "mtext_locks", "", 28f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 36f), new Vector2(1f, 0.5f));
         price.MinFontSize = 14f;
+        price.ShrinkBeforeWrap = true;
 
         var (play, playFace, playIcon, playCaption) = MainButton(face.Object, PlayName, new Vector2(1f, 0f), new Vector2(-30f, 28f), new Vector2(196f, 74f),
             () => { buttons.Btn_Sound(); manager.Checkpurchase(); });
@@ -288,6 +289,7 @@ public static class ShipSelectScene
         share.Object.GetComponentInChildren<Text>()!.FontSize = 20f;
         share.Object.GetComponentInChildren<Text>()!.Tr(11f);
         playCaption.MinFontSize = 16f;
+        playCaption.ShrinkBeforeWrap = true;
         share.Transform.FindDeep("Face")!.Object.GetComponent<Image>()!.Color = new Color(59, 89, 152);
         share.Transform.FindDeep("Icon")!.Object.GetComponent<Image>()!.Sprite = PageArt.Share;
 

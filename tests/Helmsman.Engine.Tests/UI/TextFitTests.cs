@@ -66,6 +66,28 @@ public sealed class TextFitTests
         Assert.Equal(24f, t.Layout.FontSize);
     }
 
+    [Theory]
+    // text, box width, least size, lines wanted: one line when a smaller size allows it, else the wrap
+    [InlineData("MONEDAS GRATIS", 150f, 12f, 1)]
+    [InlineData("MONEDAS GRATIS", 150f, 22f, 2)]
+    [InlineData("БЕСПЛАТНЫЕ МОНЕТЫ", 170f, 12f, 1)]
+    public void A_caption_may_shrink_onto_one_line_before_it_wraps(string value, float w, float min, int lines)
+    {
+        using var ui = new UiFixture();
+        var t = Text(ui, value, w, 70f, 24f);
+        t.MinFontSize = min;
+        // Wrapping alone keeps the full size on two lines.
+        Assert.Equal(2, t.Layout.Lines.Count);
+        Assert.Equal(24f, t.Layout.FontSize);
+
+        t.ShrinkBeforeWrap = true;
+        var layout = t.Layout;
+        Assert.True(layout.Fits);
+        Assert.Equal(lines, layout.Lines.Count);
+        if (lines == 1) Assert.True(layout.FontSize < 24f && layout.FontSize >= min);
+        else Assert.Equal(24f, layout.FontSize);
+    }
+
     [Fact]
     public void The_draw_command_carries_the_fitted_size()
     {
