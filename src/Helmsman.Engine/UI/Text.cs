@@ -28,8 +28,8 @@ public sealed class Text : Graphic
     public float MinFontSize { get; set; }
 
     /// <summary>
-    /// With <see cref="MinFontSize"/>: a text that can be made to fit on one line within the sizes allowed is
-    /// shrunk rather than wrapped (short captions such as button labels); otherwise it wraps as usual.
+    /// With <see cref="MinFontSize"/>: a text that fits on one line at no less than four fifths of its size
+    /// is shrunk rather than wrapped (short captions such as button labels); otherwise it wraps as usual.
     /// </summary>
     public bool ShrinkBeforeWrap { get; set; }
 
@@ -74,6 +74,9 @@ public sealed class Text : Graphic
     // Shrinking steps down by this share of the size, fine enough that a caption ends close to its box.
     private const float ShrinkStep = 0.04f;
 
+    // One line is worth a somewhat smaller size, not a tiny one: past this share of the size, two lines read better.
+    private const float OneLineFloor = 0.8f;
+
     // What the shrunk layout was made for, since the layout itself holds the size it ended at.
     private float _fittedFrom = -1f, _fittedMin;
     private bool _fittedOneLine;
@@ -97,12 +100,15 @@ public sealed class Text : Graphic
         _fittedMin = min;
         _fittedOneLine = ShrinkBeforeWrap;
         if (ShrinkBeforeWrap && HorizontalOverflow == HorizontalWrapMode.Wrap)
-            for (var one = size; ; one = MathF.Max(min, one - MathF.Max(0.5f, size * ShrinkStep)))
+        {
+            var least = MathF.Max(min, size * OneLineFloor);
+            for (var one = size; ; one = MathF.Max(least, one - MathF.Max(0.5f, size * ShrinkStep)))
             {
                 _layout.Build(_value, one, Bold, Alignment, width, height, HorizontalWrapMode.Overflow, VerticalOverflow, measurer);
                 if (_layout.Fits) return _layout;
-                if (one <= min) break;
+                if (one <= least) break;
             }
+        }
         var s = size;
         _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
         while (!_layout.Fits && s > min)

@@ -67,10 +67,11 @@ public sealed class TextFitTests
     }
 
     [Theory]
-    // text, box width, least size, lines wanted: one line when a smaller size allows it, else the wrap
+    // text, box width, least size, lines wanted: one line when a size not much smaller allows it, else the wrap
     [InlineData("MONEDAS GRATIS", 150f, 12f, 1)]
     [InlineData("MONEDAS GRATIS", 150f, 22f, 2)]
-    [InlineData("БЕСПЛАТНЫЕ МОНЕТЫ", 170f, 12f, 1)]
+    [InlineData("БЕСПЛАТНЫЕ МОНЕТЫ", 150f, 12f, 2)]
+    [InlineData("БЕСПЛАТНЫЕ МОНЕТЫ", 200f, 12f, 1)]
     public void A_caption_may_shrink_onto_one_line_before_it_wraps(string value, float w, float min, int lines)
     {
         using var ui = new UiFixture();
