@@ -79,6 +79,33 @@ public sealed class LanguagePickerTests : IDisposable
     }
 
     [Fact]
+    public void In_a_paused_level_the_back_key_closes_the_language_page_then_the_settings()
+    {
+        using var rig = new ShowroomRig(open: false);
+        var rt = rig.Runtime;
+        StaticVariables.my_levelSelected = 1;
+        StaticVariables.my_shipSelected = 1;
+        rt.Scenes.LoadScene(AllLevelsScene.SceneName);
+        rig.Run(1f);
+        rig.ClickAt(new System.Numerics.Vector2(rt.Screen.Width / 2f, rt.Screen.Height / 2f)); // the help overlay's first tap
+        rig.Press(Key.P);
+        rig.Run(1f);
+        var find = (string name) => MenuRig.FindIn(rt, name) ?? throw new InvalidOperationException($"no '{name}'");
+        rig.ClickAt(find(AllLevelsScene.PauseSettingsButtonName).GetComponent<RectTransform>()!.ScreenCenter);
+        var settings = find(AllLevelsScene.LevelSettingsName);
+        Assert.True(settings.ActiveInHierarchy);
+        rig.ClickAt(settings.Transform.FindDeep(SettingsPanel.LanguagePageButtonName)!.Object.GetComponent<RectTransform>()!.ScreenCenter);
+        Assert.True(LanguageSelection.IsOpen(rt));
+
+        rig.Press(Key.Escape);
+        Assert.False(LanguageSelection.IsOpen(rt));
+        Assert.True(settings.ActiveSelf);
+        rig.Press(Key.Escape);
+        Assert.False(settings.ActiveSelf);
+        Assert.Equal(0f, rt.Clock.TimeScale);
+    }
+
+    [Fact]
     public void A_language_chosen_on_the_page_is_shown_at_once_and_kept_across_a_restart()
     {
         using (var rig = Menu())

@@ -24,6 +24,12 @@ public sealed class LanguageSelection : Behaviour
     /// <summary>Whether a language page is showing, so pages beneath leave the back key to it.</summary>
     public static bool IsOpen(Runtime rt) => _open is { Destroyed: false } p && p.Runtime == rt && p.Object.ActiveInHierarchy;
 
+    /// <summary>Close the language page that is showing, as its close button would.</summary>
+    public static void CloseOpen(Runtime rt)
+    {
+        if (IsOpen(rt)) _open!.OnCloseClick();
+    }
+
     private static StackManager? Stack => QuorrelLibHandler_Quorrel.Instance?.StackManager;
 
     public override void OnEnable()
