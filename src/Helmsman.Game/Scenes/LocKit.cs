@@ -25,6 +25,12 @@ internal static class LocKit
         caption.Tr(minFontSize > 0f ? minFontSize : caption.FontSize * ShrinkFloor);
         // A caption reads best on one line, a little smaller, before it breaks in two.
         caption.ShrinkBeforeWrap = true;
+        // A long translation keeps clear of the button's edges rather than running up to them.
+        if (caption.RectTransform.AnchorMin != caption.RectTransform.AnchorMax)
+        {
+            caption.RectTransform.OffsetMin += new System.Numerics.Vector2(CaptionMargin, 0f);
+            caption.RectTransform.OffsetMax -= new System.Numerics.Vector2(CaptionMargin, 0f);
+        }
         return control.IconFollowsCaption();
     }
 
@@ -44,4 +50,7 @@ internal static class LocKit
 
     // Captions may shrink to this share of their size before a long translation is allowed to spill.
     public const float ShrinkFloor = 0.55f;
+
+    // Room kept between a stretched caption and the sides of its button, in canvas units.
+    private const float CaptionMargin = 6f;
 }
