@@ -183,11 +183,18 @@ public sealed class MenuLanguageTests : IDisposable
             var faults = new List<string>();
             var list = new List<UiDrawCommand>();
             rt.Ui.CollectDrawList(list);
+            var placed = new List<(Transform? Parent, UiRect Ink, string Text)>();
             foreach (var c in list)
             {
                 if (c.Kind != UiDrawKind.Text || c.Text == null || c.Color.A == 0) continue;
                 if (!c.Text.Fits) faults.Add($"cut off: '{Joined(c.Text)}' in {(c.Source as Component)?.Object.Name}");
+                if (c.Text.Lines.Count > 0) placed.Add(((c.Source as Component)?.Object.Transform.Parent, Ink(c), Joined(c.Text)));
             }
+            // Texts side by side in one box (a caption and its value) must not run into each other.
+            for (var i = 0; i < placed.Count; i++)
+            for (var j = i + 1; j < placed.Count; j++)
+                if (placed[i].Parent != null && placed[i].Parent == placed[j].Parent && Overlap(placed[i].Ink, placed[j].Ink))
+                    faults.Add($"overlapping: '{placed[i].Text}' and '{placed[j].Text}'");
             if (language == PseudoLanguage.Name)
                 foreach (var t in PseudoLanguage.Untranslated(rt, Allowed()))
                     faults.Add($"not from the table: '{t}'");
@@ -210,6 +217,26 @@ public sealed class MenuLanguageTests : IDisposable
             allowed.Sort((a, b) => b.Length.CompareTo(a.Length));
             return allowed.ToArray();
         }
+
+        /// <summary>Where the letters are, in pixels: the laid-out lines, not the box they sit in.</summary>
+        private static UiRect Ink(UiDrawCommand c)
+        {
+            float x0 = float.MaxValue, x1 = float.MinValue;
+            foreach (var l in c.Text!.Lines)
+            {
+                x0 = MathF.Min(x0, l.X);
+                x1 = MathF.Max(x1, l.X + l.Width);
+            }
+            // Line spacing beyond the letters' own height is air above the first and below the last line.
+            var leading = MathF.Max(0f, c.Text.LineHeight - c.Text.FontSize);
+            var top = c.Text.Lines[0].Y + leading / 2f;
+            var k = c.TextScale;
+            return new UiRect(c.Rect.X + x0 * k.X, c.Rect.Y + top * k.Y, (x1 - x0) * k.X, (c.Text.Lines.Count * c.Text.LineHeight - leading) * k.Y);
+        }
+
+        // A pixel of slack: neighbours that merely touch are fine.
+        private static bool Overlap(UiRect a, UiRect b) =>
+            a.X + 1f < b.XMax && b.X + 1f < a.XMax && a.Y + 1f < b.YMax && b.Y + 1f < a.YMax;
 
         private static string Joined(TextLayout layout)
         {

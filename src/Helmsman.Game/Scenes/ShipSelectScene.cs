@@ -272,12 +272,13 @@ public static class ShipSelectScene
         var divider = HudKit.Panel(face.Object, "Divider", UiArt.Teal.WithAlpha(0.35f), 1f, new Vector2(0f, 0.5f), new Vector2(530f, 0f), new Vector2(2f, 150f));
         divider.RaycastTarget = false;
 
-        var lockBadge = HudKit.Rect(face.Object, "LockBadge", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(270f, 40f), new Vector2(1f, 0.5f));
+        var lockBadge = HudKit.Rect(face.Object, "LockBadge", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(290f, 40f), new Vector2(1f, 0.5f));
         var lockIcon = HudKit.Picture(lockBadge, "Icon", ShowroomArt.Lock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f), new Vector2(0f, 0.5f));
         lockIcon.Color = UiArt.Brass;
         lockIcon.RaycastTarget = false;
         Label(lockBadge, "Caption", "LOCKED", 18f, UiArt.Brass, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 30f), new Vector2(0f, 0.5f)).Tr(10f);
-        var price = Label(lockBadge, "mtext_locks", "", 28f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 36f), new Vector2(1f, 0.5f));
+        // The price keeps to the right of the caption's box, however long either is in the language.
+        var price = Label(lockBadge, "mtext_locks", "", 28f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 36f), new Vector2(1f, 0.5f));
         price.MinFontSize = 14f;
         price.ShrinkBeforeWrap = true;
 
