@@ -64,7 +64,9 @@ internal static class Composition
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
         runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
         // The host's screens need the window; a headless run keeps the silent stand-ins.
-        if (!options.Headless) Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard());
+        if (!options.Headless)
+            Helmsman.Host.DesktopHost.Attach(runtime, options.Ads, options.InstalledApps, new RaylibClipboard()).Words.Translate =
+                Helmsman.Game.Localization.HostTranslation.Translate;
         NativeServices.Attach(runtime);
         SocialServices.Attach(runtime, SocialConfig.FromEnvironment(options.FriendsFile, signInPage: !options.Headless && !options.SkipSignIn));
         if (options.ShowAdvert != null) AdvertPreview.Attach(runtime, options.ShowAdvert == "rewarded");
@@ -99,6 +101,40 @@ internal static class Composition
     {
         var session = GameSession.Of(runtime);
         return session.LayoutError == null ? null : $"Helmsman cannot play level {session.Level}: {session.LayoutError}";
+    }
+
+    /// <summary>Null when --language is not given or names a language of the packaged table (by its table or its own name), else why not.</summary>
+    public static string? LanguageProblem(DesktopOptions options)
+    {
+        if (options.Launch.Language is not { } name) return null;
+        var path = Path.Combine(AssetsFolder(options), Helmsman.Game.Localization.TextReader.DefaultResource);
+        List<Helmsman.Game.Localization.Language> table;
+        try
+        {
+            table = Helmsman.Game.Localization.TextReader.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the text table {path} cannot be read ({e.Message}).";
+        }
+        var shown = new List<string>();
+        foreach (var language in table)
+        {
+            var own = Helmsman.Game.Localization.LanguageNames.DisplayName(language.name);
+            if (string.Equals(language.name, name.Trim(), StringComparison.OrdinalIgnoreCase) ||
+                string.Equals(own, name.Trim(), StringComparison.OrdinalIgnoreCase)) return null;
+            shown.Add(own);
+        }
+        return $"there is no language '{name}'; the languages are {string.Join(", ", shown)}.";
+    }
+
+    /// <summary>Puts --language in effect for the run (checked before the run by <see cref="LanguageProblem"/>); false when the table lacks it after all.</summary>
+    public static bool ApplyLanguage(DesktopOptions options, Runtime runtime)
+    {
+        if (options.Launch.Language is not { } name) return true;
+        if (Helmsman.Game.Localization.LanguageHandler.UseForThisRun(name)) return true;
+        Console.Error.WriteLine($"--language: there is no language '{name}'.");
+        return false;
     }
 
     /// <summary>The scene to open: --scene when it names a registered scene, else the game's first; null (and one line) when it names none.</summary>

@@ -13,6 +13,7 @@ public sealed record DesktopOptions
           --scene NAME       open the registered scene NAME (e.g. Sandbox) instead of the first one
           --server URL       the game server's base address (http or https)
           --data-dir DIR     keep saved progress and caches in DIR
+          --language NAME    play this run in a language (e.g. German or Deutsch) without storing the choice
           --store-page URL   the https page store links open, with {id} for the package
           --autopilot        let the game steer itself
           --ads SETTINGS     the simulated ad network, e.g. fill=0.8,latency=0.5,fail=0.1,close=5,video=15,seed=7
@@ -155,6 +156,13 @@ public sealed record DesktopOptions
                     var v = Value();
                     if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--scene needs the name of a scene, e.g. Sandbox.");
                     o = o with { Scene = v };
+                    break;
+                }
+                case "--language":
+                {
+                    var v = Value();
+                    if (string.IsNullOrWhiteSpace(v)) return Fail(out error, "--language needs a language, e.g. German.");
+                    launch = launch with { Language = v };
                     break;
                 }
                 case "--data-dir":

@@ -47,6 +47,7 @@ internal static class HeadlessLoop
         using var runtime = Composition.CreateRuntime(options, audio: null, out var first);
         var scene = Composition.SceneToOpen(options, runtime, first);
         if (scene == null) return 2;
+        if (!Composition.ApplyLanguage(options, runtime)) return 1;
         if (options.AllLevels) return BenchEveryLevel(options, runtime);
         runtime.Scenes.LoadScene(scene);
         var watch = Stopwatch.StartNew();

@@ -24,6 +24,11 @@ if (options.DataDir != null && Composition.DataFolderProblem(options.DataDir) is
     Console.Error.WriteLine($"--data-dir: {badFolder}");
     return 1;
 }
+if (Composition.LanguageProblem(options) is { } badLanguage)
+{
+    Console.Error.WriteLine($"--language: {badLanguage}");
+    return 1;
+}
 if (options.CheckLevels) return LevelCheckCommand.Run(options, Console.Out);
 RunRecording? replay = null;
 if (options.ReplayFile != null && (replay = RunRecording.Load(options.ReplayFile, out var replayError)) == null)

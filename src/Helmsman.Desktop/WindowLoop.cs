@@ -57,6 +57,7 @@ internal static class WindowLoop
         {
             var scene = Composition.SceneToOpen(options, runtime, first);
             if (scene == null) return 2;
+            if (!Composition.ApplyLanguage(options, runtime)) return 1;
             if (options.ReplayFile != null && RunRecording.Load(options.ReplayFile, out _) is { } recording)
             {
                 ReplayPlayer.Of(runtime).Start(recording, paysOut: false);

@@ -14,4 +14,7 @@ public sealed record LaunchOptions
 
     /// <summary>Let the game steer itself (demos and tests).</summary>
     public bool Autopilot { get; init; }
+
+    /// <summary>A language for this run only (table or own name, e.g. "German" or "Deutsch"); nothing is stored.</summary>
+    public string? Language { get; init; }
 }

@@ -19,6 +19,9 @@ public sealed class AdScreen
     private readonly SimulatedAdNetwork _network;
     private readonly AdSettings _settings;
 
+    /// <summary>The words of the test advert, in the player's language.</summary>
+    public HostWords Words { get; set; } = new();
+
     public bool Showing { get; private set; }
     public bool Rewarded { get; private set; }
     public long ShowId { get; private set; }
@@ -103,29 +106,29 @@ public sealed class AdScreen
         for (var i = 0; i < 5; i++) c.FillRect(sx + 60f + 24f * i, sy + 4f, 14f, 12f, new Color(60, 90, 130), 2f);
         c.FillRect(sx + 150f, sy - 30f, 20f, 28f, new Color(200, 160, 70), 3f);
 
-        HostTheme.Centered(c, "TEST ADVERT", w / 2f, h * 0.12f, 56f, Color.White, w - 80f);
-        HostTheme.Centered(c, "Harbour Pilot Academy: dock like a captain", w / 2f, h * 0.12f + 70f, 30f, HostTheme.Title, w - 80f);
-        HostTheme.Centered(c, "A sample advert from the desktop's simulated ad network. No real advertiser.", w / 2f, h * 0.12f + 112f, 18f, HostTheme.Body, w - 80f);
+        HostTheme.Centered(c, Words.T("TEST ADVERT"), w / 2f, h * 0.12f, 56f, Color.White, w - 80f);
+        HostTheme.Centered(c, Words.T("Harbour Pilot Academy: dock like a captain"), w / 2f, h * 0.12f + 70f, 30f, HostTheme.Title, w - 80f);
+        HostTheme.Centered(c, Words.T("A sample advert from the desktop's simulated ad network. No real advertiser."), w / 2f, h * 0.12f + 112f, 18f, HostTheme.Body, w - 80f);
 
         // The call to action only looks the part: a test advert leads nowhere.
         var cta = new HostRect(w / 2f - 130f, h * 0.78f, 260f, 60f);
-        HostTheme.ButtonBox(c, cta, "Enrol today", new Color(201, 162, 82));
+        HostTheme.ButtonBox(c, cta, Words.T("Enrol today"), new Color(201, 162, 82));
 
         var button = ButtonRect(w, h);
         if (!Rewarded)
         {
             RefreshTexts();
-            HostTheme.ButtonBox(c, button, CanClose ? "Close  X" : _closeText, CanClose ? HostTheme.No : HostTheme.ButtonOff);
+            HostTheme.ButtonBox(c, button, CanClose ? Words.T("Close  X") : _closeText, CanClose ? HostTheme.No : HostTheme.ButtonOff);
             return;
         }
-        HostTheme.ButtonBox(c, button, Finished ? "Close  X" : "Skip", Finished ? HostTheme.Yes : HostTheme.ButtonOff);
+        HostTheme.ButtonBox(c, button, Words.T(Finished ? "Close  X" : "Skip"), Finished ? HostTheme.Yes : HostTheme.ButtonOff);
         var bar = new HostRect(40f, h - 64f, w - 80f, 14f);
         var shown = MathF.Min(Elapsed, VideoLength);
         c.FillRect(bar.X, bar.Y, bar.W, bar.H, new Color(0, 0, 0, 140), 7f);
         c.FillRect(bar.X, bar.Y, bar.W * shown / VideoLength, bar.H, HostTheme.Title, 7f);
         RefreshTexts();
         c.DrawText(_clockText, bar.X, bar.Y - 34f, 20f, Color.White);
-        var note = Finished ? "Reward earned: close the video to collect it" : _noteText;
+        var note = Finished ? Words.T("Reward earned: close the video to collect it") : _noteText;
         var m = c.MeasureText(note, 20f);
         c.DrawText(note, bar.X + bar.W - m.X, bar.Y - 34f, 20f, Finished ? HostTheme.Title : Color.White);
     }
@@ -137,8 +140,8 @@ public sealed class AdScreen
         _textSecond = second;
         var shown = MathF.Min(Elapsed, VideoLength);
         _clockText = $"{Clock(shown)} / {Clock(VideoLength)}";
-        _noteText = $"Watch to the end for your reward ({(int)MathF.Ceiling(VideoLength - shown)} s)";
-        _closeText = $"Close in {(int)MathF.Ceiling((float)_settings.CloseAfter - Elapsed)}";
+        _noteText = Words.F("Watch to the end for your reward ({0} s)", (int)MathF.Ceiling(VideoLength - shown));
+        _closeText = Words.F("Close in {0}", (int)MathF.Ceiling((float)_settings.CloseAfter - Elapsed));
     }
 
     private static string Clock(float seconds)

@@ -21,6 +21,9 @@ public sealed class AlertDialogs
 
     public AlertDialogs(Log log) => _log = log;
 
+    /// <summary>The words of the dialogs' own keys hints; what a dialog says comes translated from its caller.</summary>
+    public HostWords Words { get; set; } = new();
+
     public int Count => _open.Count;
 
     public Dialog? Top => _open.Count > 0 ? _open[^1] : null;
@@ -96,10 +99,10 @@ public sealed class AlertDialogs
             HostTheme.Centered(c, line, p.X + p.W / 2f, y, HostTheme.BodySize, HostTheme.Body, p.W - 2 * Margin);
             y += HostTheme.BodySize * 1.3f;
         }
-        HostTheme.ButtonBox(c, YesRect(c.Width, c.Height), top.Yes + "  (Enter)", HostTheme.Yes);
-        if (top.No.Length > 0) HostTheme.ButtonBox(c, NoRect(c.Width, c.Height), top.No + "  (Esc)", HostTheme.No);
+        HostTheme.ButtonBox(c, YesRect(c.Width, c.Height), top.Yes + "  (" + Words.T("Enter") + ")", HostTheme.Yes);
+        if (top.No.Length > 0) HostTheme.ButtonBox(c, NoRect(c.Width, c.Height), top.No + "  (" + Words.T("Esc") + ")", HostTheme.No);
         if (_open.Count > 1)
-            c.DrawText($"{_open.Count - 1} more behind", p.X + Margin, p.Y + p.H + 10f, 16f, HostTheme.Muted);
+            c.DrawText(Words.F("{0} more behind", _open.Count - 1), p.X + Margin, p.Y + p.H + 10f, 16f, HostTheme.Muted);
     }
 
     /// <summary>Greedy word wrap to <paramref name="width"/>, at most three lines.</summary>

@@ -24,6 +24,9 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
     public NotificationBook Notifications { get; }
     public SimulatedAdNetwork Ads { get; }
 
+    /// <summary>The host's translation, shared by all its screens; the game sets <see cref="HostWords.Translate"/> when it attaches.</summary>
+    public HostWords Words { get; } = new();
+
     private DesktopHost(Runtime runtime, AdSettings ads, IEnumerable<string> installedApps, IClipboard? clipboard)
     {
         _runtime = runtime;
@@ -33,13 +36,19 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
         Page = new WebPage(runtime.Log);
         Notifications = new NotificationBook(runtime.Resources.DataFolderPath, runtime.Log);
         Ads = new SimulatedAdNetwork(ads, runtime.Log);
-        // What came due while the game was closed is taken now, before the bridge clears what is still pending.
-        foreach (var n in Notifications.TakeDue()) _launchNotices.Add(n.Title.Length > 0 ? $"{n.Title}: {n.Message}" : n.Message);
+        Dialogs.Words = Words;
+        Page.Words = Words;
+        Ads.Screen.Words = Words;
+        // What came due while the game was closed is taken now, before the bridge clears what is still pending;
+        // they are translated when shown, once the game's words are in.
+        _dueNotices.AddRange(Notifications.TakeDue());
+        foreach (var n in _dueNotices) _launchNotices.Add(n.Title.Length > 0 ? $"{n.Title}: {n.Message}" : n.Message);
     }
 
     // Launch notices wait for the loading screen to give way to the menu, so they do not cover its facts.
     public const float LaunchNoticeDelay = 5f;
     private readonly List<string> _launchNotices = new();
+    private readonly List<NotificationBook.Entry> _dueNotices = new();
     private float _sinceLaunch;
 
     /// <summary>Notices due at launch and not shown yet.</summary>
@@ -58,12 +67,12 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
 
     // ----- INativeHost -----
 
-    public void ShowToast(string message) => Toasts.Show(message);
+    public void ShowToast(string message) => Toasts.Show(Words.T(message));
 
     public void ShowAlert(string title, string message, string yes, string no, Action<string> answer) =>
-        Dialogs.Open(new AlertDialogs.Dialog(title, message, yes, no ?? "", answer));
+        Dialogs.Open(new AlertDialogs.Dialog(Words.T(title), Words.T(message), Words.T(yes), Words.T(no ?? ""), answer));
 
-    public void ShowLoading(string title, string message) => Spinner.Show(title, message);
+    public void ShowLoading(string title, string message) => Spinner.Show(Words.T(title), Words.T(message));
 
     public void DismissLoading() => Spinner.Dismiss();
 
@@ -86,7 +95,7 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
         {
             _runtime.Log.Error($"Clipboard failed: {ex.Message}");
         }
-        Toasts.Show(ok ? CopiedToast : CopyFailedToast);
+        Toasts.Show(Words.T(ok ? CopiedToast : CopyFailedToast));
         done(ok);
     }
 
@@ -106,8 +115,9 @@ public sealed class DesktopHost : INativeHost, IHostModal, IOverlayLayer, IDispo
         int w = _runtime.Screen.Width, h = _runtime.Screen.Height;
         if (_launchNotices.Count > 0 && (_sinceLaunch += unscaledDelta) >= LaunchNoticeDelay)
         {
-            foreach (var n in _launchNotices) Toasts.Show(n);
+            foreach (var n in _dueNotices) Toasts.Show(n.Title.Length > 0 ? Words.T(n.Title) + ": " + Words.T(n.Message) : Words.T(n.Message));
             _launchNotices.Clear();
+            _dueNotices.Clear();
         }
         Toasts.Update(unscaledDelta);
         Spinner.Update(unscaledDelta);

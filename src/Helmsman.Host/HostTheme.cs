@@ -20,6 +20,8 @@ internal static class HostTheme
     public const float TitleSize = 30f;
     public const float BodySize = 22f;
     public const float ButtonSize = 22f;
+    // Room kept between a button's caption and its edges.
+    public const float ButtonPadding = 10f;
     public const float Radius = 14f;
 
     /// <summary>A rounded panel with a brass edge.</summary>
@@ -32,8 +34,15 @@ internal static class HostTheme
     public static void ButtonBox(IOverlayCanvas c, HostRect r, string label, Color back)
     {
         c.FillRect(r.X, r.Y, r.W, r.H, back, 10f);
-        var size = c.MeasureText(label, ButtonSize);
-        c.DrawText(label, r.X + (r.W - size.X) / 2f, r.Y + (r.H - size.Y) / 2f, ButtonSize, Color.White);
+        var fontSize = ButtonSize;
+        var size = c.MeasureText(label, fontSize);
+        // A long translation is drawn smaller rather than past the button's edges.
+        if (size.X > r.W - 2 * ButtonPadding && size.X > 0f)
+        {
+            fontSize *= (r.W - 2 * ButtonPadding) / size.X;
+            size = c.MeasureText(label, fontSize);
+        }
+        c.DrawText(label, r.X + (r.W - size.X) / 2f, r.Y + (r.H - size.Y) / 2f, fontSize, Color.White);
     }
 
     /// <summary>Text centred on a line, shrunk to fit <paramref name="maxWidth"/>.</summary>

@@ -37,6 +37,8 @@ public sealed class WebPage
 
     public string Title => Uri.TryCreate(Address, UriKind.Absolute, out var u) ? u.Host : Address;
 
+    public HostWords Words { get; set; } = new();
+
     public static HostRect PageRect(int w, int h)
     {
         var pw = MathF.Min(Width, w - 40f);
@@ -105,10 +107,10 @@ public sealed class WebPage
         c.DrawText(Title, p.X + Margin, p.Y + 18f, HostTheme.BodySize, HostTheme.Title);
         var close = CloseRect(c.Width, c.Height);
         HostTheme.ButtonBox(c, close, "X", HostTheme.No);
-        HostTheme.Centered(c, "Leaving the harbour already?", p.X + p.W / 2f, p.Y + 110f, HostTheme.TitleSize, HostTheme.Title, p.W - 2 * Margin);
-        HostTheme.Centered(c, "Your progress is saved. Come back for the next crossing.", p.X + p.W / 2f, p.Y + 165f, HostTheme.BodySize, HostTheme.Body, p.W - 2 * Margin);
+        HostTheme.Centered(c, Words.T("Leaving the harbour already?"), p.X + p.W / 2f, p.Y + 110f, HostTheme.TitleSize, HostTheme.Title, p.W - 2 * Margin);
+        HostTheme.Centered(c, Words.T("Your progress is saved. Come back for the next crossing."), p.X + p.W / 2f, p.Y + 165f, HostTheme.BodySize, HostTheme.Body, p.W - 2 * Margin);
         HostTheme.Centered(c, Address, p.X + p.W / 2f, p.Y + 205f, 16f, HostTheme.Muted, p.W - 2 * Margin);
         foreach (var (rect, label, action) in Choices(c.Width, c.Height))
-            HostTheme.ButtonBox(c, rect, label, action == "close" ? HostTheme.No : action == "rateit" ? HostTheme.Yes : HostTheme.Button);
+            HostTheme.ButtonBox(c, rect, Words.T(label), action == "close" ? HostTheme.No : action == "rateit" ? HostTheme.Yes : HostTheme.Button);
     }
 }

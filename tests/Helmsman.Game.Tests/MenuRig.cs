@@ -20,6 +20,8 @@ internal sealed class MenuRig : IDisposable
     public MenuRig(Action<StoredSettings>? prepare = null, StoredSettings? settings = null, string? dataFolder = null, Action<Runtime>? attach = null)
     {
         Runtime.ResetStatics();
+        // The tests read the English texts whatever the machine's locale; a test that wants another says so in prepare.
+        Localization.LanguageHandler.DeviceLanguage = () => "ENGLISH";
         Runtime = new Runtime(new RuntimeOptions
         {
             AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),

@@ -15,6 +15,8 @@ internal sealed class ShowroomRig : IDisposable
     public ShowroomRig(Action<Runtime>? before = null, bool open = true)
     {
         Runtime.ResetStatics();
+        // The tests read the English texts whatever the machine's locale.
+        Localization.LanguageHandler.DeviceLanguage = () => "ENGLISH";
         Runtime = new Runtime(new RuntimeOptions { AssetsFolder = Assets }) { RethrowHookErrors = true };
         GameSetup.Register(Runtime);
         before?.Invoke(Runtime);

@@ -21,6 +21,18 @@ public sealed class Text : Graphic
 
     public float FontSize { get; set; } = 24f;
 
+    /// <summary>
+    /// When above 0, a text that does not fit its rectangle at <see cref="FontSize"/> is drawn smaller, down to
+    /// this size, until it does (long translations in fixed boxes). 0 keeps the size whatever happens.
+    /// </summary>
+    public float MinFontSize { get; set; }
+
+    /// <summary>
+    /// With <see cref="MinFontSize"/>: a text that fits on one line at no less than four fifths of its size
+    /// is shrunk rather than wrapped (short captions such as button labels); otherwise it wraps as usual.
+    /// </summary>
+    public bool ShrinkBeforeWrap { get; set; }
+
     public bool Bold { get; set; }
 
     public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
@@ -35,14 +47,6 @@ public sealed class Text : Graphic
 
     /// <summary>Offset of the shadow (x right, y down) or width of the outline, canvas units.</summary>
     public Vector2 EffectDistance { get; set; } = new(1f, 1f);
-
-    /// <summary>
-    /// Shrink the text, a point at a time down to <see cref="MinFontSize"/>, until it fits its rectangle
-    /// (<see cref="TextLayout.Fits"/>): a caption translated into a longer language stays whole.
-    /// </summary>
-    public bool BestFit { get; set; }
-
-    public float MinFontSize { get; set; } = 10f;
 
     public Text() => Color = new Color(50, 50, 50);
 
@@ -67,32 +71,51 @@ public sealed class Text : Graphic
         }
     }
 
-    // The size best fit started from and the size it settled on, so a fitted layout is reused until something changes.
-    private float _fitFrom = -1f, _fitted;
+    // Shrinking steps down by this share of the size, fine enough that a caption ends close to its box.
+    private const float ShrinkStep = 0.04f;
+
+    // One line is worth a somewhat smaller size, not a tiny one: past this share of the size, two lines read better.
+    private const float OneLineFloor = 0.8f;
+
+    // What the shrunk layout was made for, since the layout itself holds the size it ended at.
+    private float _fittedFrom = -1f, _fittedMin;
+    private bool _fittedOneLine;
 
     private TextLayout LayoutFor(float width, float height, ITextMeasurer measurer)
     {
         var size = MathF.Max(0f, FontSize);
-        if (BestFit) return FittedLayout(size, width, height, measurer);
-        if (!_layout.Matches(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
-            _layout.Build(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
-        return _layout;
-    }
-
-    private TextLayout FittedLayout(float size, float width, float height, ITextMeasurer measurer)
-    {
-        if (_fitFrom == size && _layout.Matches(_value, _fitted, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
-            return _layout;
-        var floor = MathF.Min(size, MathF.Max(1f, MinFontSize));
-        var s = size;
-        while (true)
+        var min = MinFontSize;
+        if (min <= 0f || min >= size)
         {
-            _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
-            if (_layout.Fits || s <= floor) break;
-            s = MathF.Max(floor, s - 1f);
+            if (_fittedFrom >= 0f || !_layout.Matches(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer))
+                _layout.Build(_value, size, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+            _fittedFrom = -1f;
+            return _layout;
         }
-        _fitFrom = size;
-        _fitted = s;
+        if (_fittedFrom == size && _fittedMin == min && _fittedOneLine == ShrinkBeforeWrap &&
+            (_layout.Matches(_value, _layout.FontSize, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer) ||
+             _layout.Matches(_value, _layout.FontSize, Bold, Alignment, width, height, HorizontalWrapMode.Overflow, VerticalOverflow, measurer)))
+            return _layout;
+        _fittedFrom = size;
+        _fittedMin = min;
+        _fittedOneLine = ShrinkBeforeWrap;
+        if (ShrinkBeforeWrap && HorizontalOverflow == HorizontalWrapMode.Wrap)
+        {
+            var least = MathF.Max(min, size * OneLineFloor);
+            for (var one = size; ; one = MathF.Max(least, one - MathF.Max(0.5f, size * ShrinkStep)))
+            {
+                _layout.Build(_value, one, Bold, Alignment, width, height, HorizontalWrapMode.Overflow, VerticalOverflow, measurer);
+                if (_layout.Fits) return _layout;
+                if (one <= least) break;
+            }
+        }
+        var s = size;
+        _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+        while (!_layout.Fits && s > min)
+        {
+            s = MathF.Max(min, s - MathF.Max(0.5f, size * ShrinkStep));
+            _layout.Build(_value, s, Bold, Alignment, width, height, HorizontalOverflow, VerticalOverflow, measurer);
+        }
         return _layout;
     }
 

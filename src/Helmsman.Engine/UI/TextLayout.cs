@@ -46,8 +46,8 @@ public sealed class TextLayout
     public float Height { get; private set; }
 
     /// <summary>
-    /// Whether the whole text is shown as written: no line dropped at the bottom, no word broken across lines
-    /// and no line running past the edges of a rectangle with a width.
+    /// Whether the whole text shows as written: no line dropped at the bottom, no word broken in two, no line
+    /// wider than the rectangle (a non-positive width or height is taken as unbounded in that direction).
     /// </summary>
     public bool Fits { get; private set; }
 
@@ -75,17 +75,17 @@ public sealed class TextLayout
         _vertical = vertical;
         _measurer = measurer;
         _lines.Clear();
-        Fits = true;
         LineHeight = measurer.LineHeight(fontSize, bold);
 
         var pieces = new List<(string Text, float Width)>();
+        _brokeWord = false;
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
             BreakParagraph(paragraph, pieces, width, wrap == HorizontalWrapMode.Wrap && width > 0f);
 
         var count = pieces.Count;
         if (vertical == VerticalWrapMode.Truncate && LineHeight > 0f)
             count = Math.Min(count, (int)MathF.Floor(height / LineHeight + 1e-3f));
-        if (count < pieces.Count) Fits = false;
+        Fits = text.Length == 0 || !_brokeWord && count == pieces.Count && (height <= 0f || pieces.Count * LineHeight <= height + 1e-3f);
         Height = count * LineHeight;
         Width = 0f;
         var col = (int)alignment % 3;
@@ -95,11 +95,13 @@ public sealed class TextLayout
         {
             var (t, w) = pieces[i];
             Width = MathF.Max(Width, w);
-            if (width > 0f && w > width + 0.5f) Fits = false;
             var x = col switch { 0 => 0f, 1 => (width - w) * 0.5f, _ => width - w };
             _lines.Add(new TextLine(t, x, top + i * LineHeight, w));
         }
+        if (text.Length > 0 && width > 0f && Width > width + 1e-3f) Fits = false;
     }
+
+    private bool _brokeWord;
 
     private void BreakParagraph(string paragraph, List<(string, float)> into, float width, bool wrap)
     {
@@ -123,7 +125,7 @@ public sealed class TextLayout
                 if (end < paragraph.Length && paragraph[end] == ' ') lastFitBreak = end;
             }
             if (end < paragraph.Length && lastFitBreak > start) end = lastFitBreak;
-            else if (end < paragraph.Length && paragraph[end] != ' ' && paragraph[end - 1] != ' ') Fits = false;
+            else if (end < paragraph.Length && paragraph[end] != ' ') _brokeWord = true;
             var line = paragraph[start..end].TrimEnd(' ');
             into.Add((line, Measure(line)));
             start = end;

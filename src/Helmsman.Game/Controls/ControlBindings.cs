@@ -105,13 +105,13 @@ public sealed class ControlBindings
         refusal = null;
         if (Array.IndexOf(ReservedKeys, key) >= 0)
         {
-            refusal = $"{KeyName(key)} cannot be bound: it is kept for {(key == Key.F11 ? "fullscreen" : "going back")}.";
+            refusal = Localization.Loc.F(key == Key.F11 ? "{0} cannot be bound: it is kept for fullscreen." : "{0} cannot be bound: it is kept for going back.", KeyWord(key));
             return null;
         }
         var owner = ActionOf(key);
         if (owner != null && owner != action)
         {
-            refusal = $"{KeyName(key)} already does {Describe(owner.Value)}.";
+            refusal = Localization.Loc.F("{0} already does {1}.", KeyWord(key), Localization.Loc.T(Describe(owner.Value)));
             return null;
         }
         var keys = (Key[][])_keys.Clone();
@@ -125,7 +125,7 @@ public sealed class ControlBindings
         var owner = ActionOf(button);
         if (owner != null && owner != action)
         {
-            refusal = $"{ButtonName(button)} already does {Describe(owner.Value)}.";
+            refusal = Localization.Loc.F("{0} already does {1}.", ButtonWord(button), Localization.Loc.T(Describe(owner.Value)));
             return null;
         }
         var buttons = (GamepadButton[][])_buttons.Clone();
@@ -230,9 +230,21 @@ public sealed class ControlBindings
         Key.Period => ".",
         Key.Slash => "/",
         // Keys with words on them are named in the player's language; letters and signs are what the key shows.
-        Key.Space or Key.Left or Key.Right or Key.Up or Key.Down => Localization.Loc.T(key.ToString()),
+        // Arrow and Home keys have rows of their own: "Left" and "Home" are also a direction and a button.
+        Key.Space => Localization.Loc.T("Space"),
+        Key.Left or Key.Right or Key.Up or Key.Down => OwnRow(key + " arrow", key),
+        Key.Home => OwnRow("Home key", key),
         _ => key.ToString(),
     };
+
+    private static string OwnRow(string row, Key key) => Localization.LanguageHandler.HasText(row) ? Localization.Loc.T(row) : key.ToString();
+
+    /// <summary>A key's name as the settings show it: the translation where the name is a word ("Space"), else the name itself.</summary>
+    public static string KeyWord(Key key) => Word(KeyName(key));
+
+    public static string ButtonWord(GamepadButton button) => Word(ButtonName(button));
+
+    private static string Word(string name) => Localization.LanguageHandler.HasText(name) ? Localization.Loc.T(name) : name;
 
     public static string ButtonName(GamepadButton button) => button switch
     {

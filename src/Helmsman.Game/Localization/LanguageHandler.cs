@@ -31,6 +31,26 @@ public sealed class LanguageHandler : Behaviour
         isSceneLoading = true;
         _instance = null;
         CurrentIndex = 0;
+        _runLanguage = -1;
+    }
+
+    // A language asked for on the command line: used for the run, never stored.
+    private static int _runLanguage = -1;
+
+    /// <summary>
+    /// Use the language named <paramref name="languageName"/> (its table name or its own name, any case) for this
+    /// run only, for screenshots and checks: nothing is stored, so the next start is as before. False when the
+    /// table has no such language.
+    /// </summary>
+    public static bool UseForThisRun(string languageName)
+    {
+        var found = IndexOf(LanguageNames.TableName(languageName ?? "").Trim().ToUpperInvariant());
+        if (found < 0) return false;
+        _runLanguage = found;
+        CurrentIndex = found;
+        Instance?.Log.Info($"Language: {Languages[found].name} (for this run)");
+        UpdateLanguageText();
+        return true;
     }
 
     /// <summary>The handler's persistent object with the text table; one per runtime.</summary>
@@ -97,14 +117,26 @@ public sealed class LanguageHandler : Behaviour
     /// <summary>Start-up: a fresh install follows the machine's language; a stored choice is kept.</summary>
     public void SetLanguageIndex()
     {
-        if (!Runtime.Settings.HasKey(LanguageIndexKey))
+        string why;
+        if (_runLanguage >= 0)
+        {
+            CurrentIndex = _runLanguage;
+            why = "for this run";
+        }
+        else if (!Runtime.Settings.HasKey(LanguageIndexKey))
         {
             var device = DeviceLanguage().Trim().ToUpperInvariant();
             var found = IndexOf(device);
             // Nothing is stored, so the machine's language is followed again at the next start.
             CurrentIndex = found >= 0 ? found : 0;
+            why = found >= 0 ? "the machine's" : $"the machine's {device} is not offered";
         }
-        else CurrentIndex = currentLanguageIndex;
+        else
+        {
+            CurrentIndex = currentLanguageIndex;
+            why = "chosen";
+        }
+        if (Languages.Count > 0) Log.Info($"Language: {Languages[CurrentIndex].name} ({why})");
         UpdateLanguageText();
     }
 

@@ -52,7 +52,7 @@ public sealed class LevelSelectionManager : Behaviour
                 Allevels.Add(entry);
                 var label = child.Find(LabelChildName)?.Object.GetComponentInChildren<Text>(true);
                 if (label != null && entry.Name.Length > EntryPrefixLength)
-                    label.Value = LevelLabelPrefix + entry.Name[EntryPrefixLength..];
+                    Localization.PatternText.Bind(label, "LEVEL {0}", entry.Name[EntryPrefixLength..]);
                 var lockObj = child.Find(LockChildName);
                 if (lockObj != null) Lockobj.Add(lockObj.Object);
             }
@@ -179,6 +179,6 @@ public sealed class LevelSelectionManager : Behaviour
 
     private void ShowPlayCaption()
     {
-        if (PlayCaption != null) PlayCaption.Value = "PLAY LEVEL " + LevelNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (PlayCaption != null) Localization.PatternText.Bind(PlayCaption, "PLAY LEVEL {0}", LevelNo);
     }
 }

@@ -113,6 +113,8 @@ public sealed class MenuManager : Behaviour
     {
         // The back key closes the page in front, as its own back button would.
         if (!Runtime.Input.BackPressed) return;
+        // The language page over a menu page closes first, by its own back entry.
+        if (Localization.LanguageSelection.IsOpen(Runtime)) return;
         // A key being rebound takes Escape as "cancel", never as the exit question.
         if (SettingsPanelView.CapturingInput(Runtime))
         {
@@ -259,7 +261,7 @@ public sealed class MenuManager : Behaviour
 
     public void PlayGamesSignInHandler(bool isSuccess)
     {
-        if (playGamesSignInText != null) playGamesSignInText.Value = isSuccess ? SignedInText : SignedOutText;
+        if (playGamesSignInText != null) playGamesSignInText.Value = Localization.Loc.T(isSuccess ? SignedInText : SignedOutText);
     }
 
     // ----- background and music -----
@@ -290,7 +292,7 @@ public sealed class MenuManager : Behaviour
         if (picture == null) return;
         if (Btn_Sound != null) Btn_Sound.Sprite = picture;
         foreach (var icon in SoundIcons) icon.Sprite = picture;
-        foreach (var caption in SoundCaptions) caption.Value = on ? SoundOnCaption : SoundOffCaption;
+        foreach (var caption in SoundCaptions) caption.Value = Localization.Loc.T(on ? SoundOnCaption : SoundOffCaption);
     }
 
     // ----- entry choreography -----

@@ -42,22 +42,34 @@ public sealed class SettingsPanelView : Behaviour
     public override void OnEnable()
     {
         PlayerSettings.Changed += OnSettingsChanged;
+        Localization.LanguageHandler.LanguageChanged += OnLanguageChanged;
         Refresh();
     }
 
     public override void OnDisable()
     {
         PlayerSettings.Changed -= OnSettingsChanged;
+        Localization.LanguageHandler.LanguageChanged -= OnLanguageChanged;
         if (Waiting != null) EndCapture();
     }
 
     public override void OnDestroy()
     {
         PlayerSettings.Changed -= OnSettingsChanged;
+        Localization.LanguageHandler.LanguageChanged -= OnLanguageChanged;
         if (_capturing == this) _capturing = null;
     }
 
     private void OnSettingsChanged(PlayerSettings _) => Refresh();
+
+    private void OnLanguageChanged()
+    {
+        Refresh();
+        if (_statusKey != null && Status != null) Status.Value = Localization.Loc.T(_statusKey);
+    }
+
+    // The fixed line the status shows, so it can be said again in a new language; null for a composed one.
+    private string? _statusKey;
 
     public void Show(SettingsSection section)
     {
@@ -207,20 +219,24 @@ public sealed class SettingsPanelView : Behaviour
 
     private void SetStatus(string text)
     {
-        if (Status != null) Status.Value = text;
+        var fixedLine = Localization.LanguageHandler.HasText(text);
+        _statusKey = fixedLine ? text : null;
+        if (Status != null) Status.Value = fixedLine ? Localization.Loc.T(text) : text;
     }
+
+    private static string T(string key) => Localization.Loc.T(key);
 
     public void Refresh()
     {
         var s = Now;
-        SetValue("Window", s.Window switch { WindowMode.Borderless => "Borderless", WindowMode.Fullscreen => "Fullscreen", _ => "Windowed" });
-        SetValue("Vsync", s.Vsync ? "On" : "Off");
-        SetValue("Quality", s.Quality.ToString());
+        SetValue("Window", T(s.Window switch { WindowMode.Borderless => "Borderless", WindowMode.Fullscreen => "Fullscreen", _ => "Windowed" }));
+        SetValue("Vsync", T(s.Vsync ? "On" : "Off"));
+        SetValue("Quality", T(s.Quality switch { QualityPreset.Low => "Low", QualityPreset.High => "High", _ => "Medium" }));
         SetValue("UiScale", $"{MathF.Round(s.UiScale * 100f):0} %");
-        SetValue("ColourBlindSafe", s.ColourBlindSafe ? "On" : "Off");
-        SetValue("ReducedSway", s.ReducedSway ? "On" : "Off");
-        SetValue("Analytics", s.Analytics ? "On" : "Off");
-        SetValue("Sound", SoundSetting.IsOn(Runtime.Settings) ? "On" : "Off");
+        SetValue("ColourBlindSafe", T(s.ColourBlindSafe ? "On" : "Off"));
+        SetValue("ReducedSway", T(s.ReducedSway ? "On" : "Off"));
+        SetValue("Analytics", T(s.Analytics ? "On" : "Off"));
+        SetValue("Sound", T(SoundSetting.IsOn(Runtime.Settings) ? "On" : "Off"));
         Volume("MasterVolume", s.MasterVolume);
         Volume("MusicVolume", s.MusicVolume);
         Volume("EffectsVolume", s.EffectsVolume);
@@ -234,8 +250,8 @@ public sealed class SettingsPanelView : Behaviour
                 if (BindingCaptions[(int)action, slot] is not { } t) continue;
                 var waiting = Waiting is { } w && w.Action == action && w.Slot == slot;
                 t.Value = waiting ? "…"
-                    : slot < ControlBindings.Slots ? (slot < keys.Count ? ControlBindings.KeyName(keys[slot]) : "—")
-                    : b.Buttons(action).Count > 0 ? ControlBindings.ButtonName(b.Buttons(action)[0]) : "—";
+                    : slot < ControlBindings.Slots ? (slot < keys.Count ? ControlBindings.KeyWord(keys[slot]) : "—")
+                    : b.Buttons(action).Count > 0 ? ControlBindings.ButtonWord(b.Buttons(action)[0]) : "—";
                 t.Color = waiting ? UiArt.Brass : UiArt.White;
             }
         }

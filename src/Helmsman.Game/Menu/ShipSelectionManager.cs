@@ -162,7 +162,7 @@ public sealed class ShipSelectionManager : Behaviour
         }
         ShowPlay(false, number);
         SetActive(LockBadge, true);
-        Set(mtext_locks, StoreManager.PriceOf(number) + CashSuffix);
+        Set(mtext_locks, Localization.Loc.F("{0}" + CashSuffix, StoreManager.PriceOf(number)));
         checkVideoAvail();
         if (number == ShareShip)
         {
@@ -224,7 +224,7 @@ public sealed class ShipSelectionManager : Behaviour
         var target = PlayIcon ?? Btn_Play;
         if (picture != null && target != null) target.Sprite = picture;
         if (PlayFace != null) PlayFace.Color = playable ? PlayColour : BuyColour;
-        Set(PlayCaption, playable ? "PLAY" : "BUY");
+        Set(PlayCaption, Localization.Loc.T(playable ? "PLAY" : "BUY"));
     }
 
     // ----- play, buy, unlock -----
@@ -247,12 +247,12 @@ public sealed class ShipSelectionManager : Behaviour
         {
             Unlockshipnow(ship);
             OnLiveScore();
-            ToastBanner.Show(Runtime, ShipNames[ship - 1] + " is yours! Press PLAY to sail her.");
+            ToastBanner.Show(Runtime, Localization.Loc.F("{0} is yours! Press PLAY to sail her.", ShipNames[ship - 1]));
         }
         else
         {
             var missing = price - StoreManager.GetCash(prefs);
-            ToastBanner.Show(Runtime, "Not enough coins: " + missing.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " more needed");
+            ToastBanner.Show(Runtime, Localization.Loc.F("Not enough coins: {0} more needed", missing.ToString("N0", System.Globalization.CultureInfo.InvariantCulture)));
         }
     }
 
@@ -284,7 +284,7 @@ public sealed class ShipSelectionManager : Behaviour
         var showroom = mee;
         if (showroom == null || showroom.Destroyed) return;
         var left = showroom.unlockShip();
-        ToastBanner.Show(runtime, left == "0" ? UnlockedMessage : "Watch " + left + " more video's to Unlock the ship");
+        ToastBanner.Show(runtime, left == "0" ? UnlockedMessage : Localization.Loc.F("Watch {0} more video's to Unlock the ship", left));
     }
 
     public void RequestAd()
@@ -345,8 +345,8 @@ public sealed class ShipSelectionManager : Behaviour
     }
 
     private string LockedHint(int ship) => ship == ShareShip
-        ? ShipNames[ship - 1] + " is locked: share the game to unlock her"
-        : ShipNames[ship - 1] + " is locked: buy her for " + StoreManager.PriceOf(ship).ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " coins";
+        ? Localization.Loc.F("{0} is locked: share the game to unlock her", ShipNames[ship - 1])
+        : Localization.Loc.F("{0} is locked: buy her for {1} coins", ShipNames[ship - 1], StoreManager.PriceOf(ship).ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
 
     // ----- small helpers -----
 

@@ -28,6 +28,7 @@ public sealed class ToastBanner : Behaviour
     /// <summary>Show <paramref name="message"/> through the hub when it takes toasts, else on the banner.</summary>
     public static void Show(Runtime runtime, string message)
     {
+        message = Localise(message);
         var hub = PluginManager.Instance;
         if (hub != null && hub.Object.SendMessage("ShowToast", message)) return;
         // With a host that draws toasts, its toast is the one toast system.
@@ -38,6 +39,29 @@ public sealed class ToastBanner : Behaviour
         }
         var banner = runtime.Find(ObjectName)?.GetComponent<ToastBanner>() ?? Build(runtime);
         banner.Say(message);
+    }
+
+    /// <summary>
+    /// The toast in the player's language. A coin or diamond credit ("500 Coins added successfully") keeps its
+    /// number and says the rest in the table's words; a fixed message is translated; a message already put
+    /// together in the player's language (with names or values in it) is shown as it is.
+    /// </summary>
+    public static string Localise(string message)
+    {
+        message ??= "";
+        if (Contains(message, "Coins added Sucessfully") || Contains(message, "Coins added successfully"))
+            return FirstWord(message) + " " + Localization.Loc.T("Gold Added Successfully");
+        if (Contains(message, "Diamond Added Successfully"))
+            return FirstWord(message) + " " + Localization.Loc.T("Diamond Added Successfully");
+        return Localization.HostTranslation.Translate(message);
+    }
+
+    private static bool Contains(string s, string part) => s.Contains(part, StringComparison.OrdinalIgnoreCase);
+
+    private static string FirstWord(string s)
+    {
+        var words = s.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        return words.Length > 0 ? words[0] : "";
     }
 
     public void Say(string message)

@@ -76,6 +76,6 @@ public sealed class BridgeManager_Quorrel : Behaviour
     private void ShowToast(string msg)
     {
         if (PluginManager.Instance != null) PluginManager.Instance.ShowToast(msg);
-        else Runtime.NativeHost.ShowToast(msg);
+        else Runtime.NativeHost.ShowToast(ToastBanner.Localise(msg));
     }
 }

@@ -62,7 +62,7 @@ public sealed class DailyBonus : Behaviour
         for (var i = 0; i < GiftBox.Length; i++)
         {
             var label = GiftBox[i]?.GetComponentInChildren<Text>(true);
-            if (label != null) label.Value = DayLabelPrefix + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (label != null) Localization.PatternText.Bind(label, "Day{0}", i + 1);
         }
     }
 
@@ -101,7 +101,7 @@ public sealed class DailyBonus : Behaviour
         if (ClaimButton != null) Tween.ScaleTo(ClaimButton, Tween.Hash("x", 0f, "y", 0f, "time", BoxesTime, "delay", ButtonDelay));
         if (RewardMoneyText != null)
         {
-            RewardMoneyText.Value = WonText;
+            RewardMoneyText.Value = Localization.Loc.T(WonText);
             Tween.ScaleTo(RewardMoneyText.Object, Tween.Hash("x", 1f, "y", 1f, "time", AnnounceTime, "delay", AnnounceDelay));
         }
         Tween.ScaleTo(Object, Tween.Hash("x", 0f, "y", 0f, "time", CloseTime, "delay", CloseDelay,

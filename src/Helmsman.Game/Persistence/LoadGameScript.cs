@@ -79,6 +79,6 @@ public sealed class LoadGameScript : Behaviour
         var percent = (int)(Progress * 100f);
         if (percent == _shownPercent) return;
         _shownPercent = percent;
-        if (_loadingText != null) _loadingText.Value = "Loading " + percent + " %";
+        if (_loadingText != null) _loadingText.Value = Localization.Loc.F("Loading {0} %", percent);
     }
 }

@@ -29,7 +29,6 @@ public static class LevelCaptions
     /// <summary>Lets a text whose words change with the language shrink to fit.</summary>
     public static Text Fit(Text t, float smallestShare = SmallestShare)
     {
-        t.BestFit = true;
         t.MinFontSize = MathF.Max(8f, t.FontSize * smallestShare);
         return t;
     }

@@ -34,17 +34,18 @@ public static class LoadingScene
         wheel.RaycastTarget = false;
         Tween.RotateAdd(wheel.Object, Tween.Hash("z", -360f, "time", WheelTurnSeconds, "easetype", "linear", "looptype", "loop", "ignoretimescale", true));
         Label(root, "Title", "HELMSMAN", 64f, UiArt.White, HudKit.Center, new Vector2(0f, 4f), new Vector2(800f, 80f));
-        Label(root, "Subtitle", "HARBOUR MASTER'S LOG", 18f, UiArt.BrassLight, HudKit.Center, new Vector2(0f, -40f), new Vector2(800f, 28f));
+        Label(root, "Subtitle", "HARBOUR MASTER'S LOG", 18f, UiArt.BrassLight, HudKit.Center, new Vector2(0f, -40f), new Vector2(800f, 28f)).Tr(11f);
 
         // The fact card.
         var card = HudKit.Panel(root, "FactCard", UiArt.Brass.WithAlpha(0.9f), 24f, HudKit.Center, new Vector2(0f, -150f), new Vector2(780f, 150f));
         card.RaycastTarget = false;
         var face = HudKit.Panel(card.Object, "Face", UiArt.NavyDeep.WithAlpha(0.96f), 22f, HudKit.Center, Vector2.Zero, new Vector2(774f, 144f));
         face.RaycastTarget = false;
-        Label(face.Object, "Caption", "DID YOU KNOW?", 18f, UiArt.Brass, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(700f, 26f));
+        Label(face.Object, "Caption", "DID YOU KNOW?", 18f, UiArt.Brass, new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(700f, 26f)).Tr(11f);
         var index = FactPage.Draw();
         var fact = Label(face.Object, "FactText", OneLine(FactPage.FactMsg[index]), 24f, UiArt.White, HudKit.Center, new Vector2(0f, -14f), new Vector2(720f, 90f));
         fact.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        fact.Tr(14f);
 
         // The bar and its text.
         var track = HudKit.Panel(root, "ProgressTrack", UiArt.NavyDeep.WithAlpha(0.9f), 14f, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(720f, 28f));
@@ -58,7 +59,9 @@ public static class LoadingScene
         bar.FillOrigin = 0;
         bar.FillAmount = 0f;
         bar.RaycastTarget = false;
-        var text = Label(root, "LoadingText", "Loading 0 %", 24f, UiArt.White, new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(400f, 34f));
+        var text = Label(root, "LoadingText", Localization.Loc.F("Loading {0} %", 0), 24f, UiArt.White, new Vector2(0.5f, 0f), new Vector2(0f, 116f), new Vector2(400f, 34f));
+        text.MinFontSize = 14f;
+        text.ShrinkBeforeWrap = true;
 
         BuildNameBox(rt, root);
 
@@ -74,8 +77,9 @@ public static class LoadingScene
         var box = HudKit.Panel(root, NameBoxName, UiArt.Brass.WithAlpha(0.85f), 22f, new Vector2(1f, 1f), new Vector2(-28f, -28f), new Vector2(330f, 64f), new Vector2(1f, 1f));
         var face = HudKit.Panel(box.Object, "Face", UiArt.NavyDeep.WithAlpha(0.95f), 20f, HudKit.Center, Vector2.Zero, new Vector2(326f, 60f));
         face.RaycastTarget = false;
-        Label(box.Object, "Caption", "CAPTAIN", 15f, UiArt.Brass, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(100f, 24f), new Vector2(0.5f, 0.5f));
-        var hint = Label(box.Object, "Hint", "click to name", 16f, UiArt.Teal.WithAlpha(0.7f), new Vector2(0f, 0.5f), new Vector2(214f, 0f), new Vector2(196f, 26f), HudKit.Center);
+        Label(box.Object, "Caption", "CAPTAIN", 15f, UiArt.Brass, new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(100f, 24f), new Vector2(0.5f, 0.5f)).Tr(9f);
+        var hint = Label(box.Object, "Hint", Localization.Loc.T("click to name"), 16f, UiArt.Teal.WithAlpha(0.7f), new Vector2(0f, 0.5f), new Vector2(214f, 0f), new Vector2(196f, 26f), HudKit.Center);
+        hint.MinFontSize = 10f;
         var name = Label(box.Object, "Name", "", 24f, UiArt.White, new Vector2(0f, 0.5f), new Vector2(214f, 0f), new Vector2(196f, 32f), HudKit.Center);
         var rule = HudKit.Panel(box.Object, "Rule", UiArt.Teal.WithAlpha(0.4f), 1f, new Vector2(0f, 0.5f), new Vector2(214f, -17f), new Vector2(190f, 2f), HudKit.Center);
         rule.RaycastTarget = false;

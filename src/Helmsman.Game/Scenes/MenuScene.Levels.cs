@@ -30,16 +30,22 @@ public static partial class MenuScene
         var e = parts.LevelElements;
 
         e[0] = HudKit.RaisedButton(page, LevelBackButtonName, "BACK", MenuArt.BackIcon, PageArt.NavyLight, new Vector2(0f, 1f), BackAt, BackSize,
-            () => MenuButtons.BackFromLevels(rt), fontSize: 24f);
+            () => MenuButtons.BackFromLevels(rt), fontSize: 24f).TrCaption();
 
         var card = HudKit.Card(page, "LevelsCard", Mid, LevelCardAt, LevelCardSize, PageArt.Brass, PageArt.Navy.WithAlpha(0.94f));
-        HudKit.Ribbon(card, "Title", "CHOOSE A LEVEL", PageArt.Teal, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(440f, 58f));
+        HudKit.Ribbon(card, "Title", "CHOOSE A LEVEL", PageArt.Teal, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(440f, 58f)).TrCaption();
         var levels = HudKit.Rect(card, LevelsName, Mid, Vector2.Zero, LevelCardSize);
         for (var n = 1; n <= StoredKeys.LastLevel; n++) LevelTile(levels, n);
         e[1] = card;
 
         var play = HudKit.RaisedButton(page, PlayLevelButtonName, "PLAY LEVEL 1", PageArt.Play, PageArt.Teal, Mid, PlayLevelAt,
             new Vector2(360f, 76f), () => LevelSelectionManager.Instance?.GotoShipSelection(), fontSize: 28f);
+        if (HudKit.Caption(play) is { } playCaption)
+        {
+            playCaption.MinFontSize = 16f;
+            playCaption.ShrinkBeforeWrap = true;
+        }
+        play.IconFollowsCaption();
         e[2] = play;
 
         page.AddComponent<LevelSelectionManager>(m =>
@@ -87,6 +93,8 @@ public static partial class MenuScene
         var label = HudKit.Words(HudKit.Rect(tile, LevelSelectionManager.LabelChildName, Mid, new Vector2(0f, -12f), new Vector2(170f, 40f)),
             "Text", "LEVEL", 25f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
         label.RectTransform.Stretch();
+        label.MinFontSize = 14f;
+        label.ShrinkBeforeWrap = true;
         HudKit.Outline(label, PageArt.DeepNavy, 2f);
         var lockCover = HudKit.Fill(tile, LevelSelectionManager.LockChildName);
         HudKit.Paint(lockCover, PageArt.DeepNavy.WithAlpha(0.68f), 18f);

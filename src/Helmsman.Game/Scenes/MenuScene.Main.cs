@@ -60,21 +60,21 @@ public static partial class MenuScene
         HudKit.Show(HudKit.Rect(logo, "WheelRight", new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(92f, 92f), new Vector2(1f, 0.5f)), UiArt.Wheel);
         e[8] = logo;
 
-        e[7] = HudKit.Ribbon(page, "Tagline", "CAPTAIN OF THE HARBOUR", PageArt.Teal, Mid, TaglineAt, new Vector2(460f, 46f));
+        e[7] = HudKit.Ribbon(page, "Tagline", "CAPTAIN OF THE HARBOUR", PageArt.Teal, Mid, TaglineAt, new Vector2(460f, 46f)).TrCaption();
 
         e[0] = HudKit.RaisedButton(page, PlayButtonName, "PLAY", PageArt.Play, PageArt.Teal, Mid, PlayAt, PlaySize,
-            () => MenuButtons.Play(rt), fontSize: 46f);
+            () => MenuButtons.Play(rt), fontSize: 46f).TrCaption();
 
         e[3] = HudKit.RaisedButton(page, FreeCoinsButtonName, "FREE COINS", MenuArt.GiftIcon, PageArt.BrassDark, Mid,
-            new Vector2(RowX[0], RowY), RowButtonSize, () => MenuButtons.FreeCoins(rt), fontSize: 23f);
+            new Vector2(RowX[0], RowY), RowButtonSize, () => MenuButtons.FreeCoins(rt), fontSize: 23f).TrCaption();
         e[1] = HudKit.RaisedButton(page, SettingsButtonName, "SETTINGS", MenuArt.SettingsIcon, PageArt.NavyLight, Mid,
-            new Vector2(RowX[1], RowY), RowButtonSize, () => MenuButtons.Settings(rt), fontSize: 23f);
+            new Vector2(RowX[1], RowY), RowButtonSize, () => MenuButtons.Settings(rt), fontSize: 23f).TrCaption();
         var sound = HudKit.RaisedButton(page, SoundButtonName, "SOUND", MenuArt.SoundOnIcon, PageArt.NavyLight, Mid,
-            new Vector2(RowX[2], RowY), RowButtonSize, () => MenuButtons.Sound(rt), fontSize: 23f);
+            new Vector2(RowX[2], RowY), RowButtonSize, () => MenuButtons.Sound(rt), fontSize: 23f).TrCaption();
         parts.SoundIcon = sound.Transform.FindDeep("Icon")?.Object.GetComponent<Image>();
         e[6] = sound;
         e[4] = HudKit.RaisedButton(page, QuitButtonName, "QUIT", MenuArt.QuitIcon, PageArt.Signal, Mid,
-            new Vector2(RowX[3], RowY), RowButtonSize, () => ExitGamePage.Quit_Pressed(rt), fontSize: 23f);
+            new Vector2(RowX[3], RowY), RowButtonSize, () => ExitGamePage.Quit_Pressed(rt), fontSize: 23f).TrCaption();
 
         var coins = Pill(page, "CoinsPill", TopRight, CoinsPillAt, PageArt.Coin, null);
         parts.Coins = HudKit.Words(coins, CoinsTextName, "0", 30f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f),
@@ -85,6 +85,13 @@ public static partial class MenuScene
         var unlocked = LevelSelectionManager.Unlocked(rt.Settings);
         e[5] = Pill(page, "ProgressPill", TopLeft, ProgressPillAt, MenuArt.FlagIcon,
             "LEVEL " + unlocked.ToString(System.Globalization.CultureInfo.InvariantCulture) + " / " + StoredKeys.LastLevel.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (e[5]!.Transform.FindDeep("Caption")?.Object.GetComponent<Text>() is { } progress)
+        {
+            Localization.PatternText.Bind(progress, "LEVEL {0} / {1}", unlocked, StoredKeys.LastLevel);
+            progress.MinFontSize = 14f;
+            progress.ShrinkBeforeWrap = true;
+        }
+        LanguageButton(ctx, page);
         SliderMenuAd.Build(rt, page);
         BuildSocialButtons(page);
     }

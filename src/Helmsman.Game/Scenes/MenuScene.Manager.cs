@@ -26,5 +26,6 @@ public static partial class MenuScene
             m.SoundIcons = parts.SoundIcons;
             m.SoundCaptions = parts.SoundCaptions;
         });
+        Localization.LanguageFollower.On(o, () => MenuManager.Instance?.ShowSoundButton(SoundSetting.IsOn(ctx.Runtime.Settings)), refreshNow: false);
     }
 }

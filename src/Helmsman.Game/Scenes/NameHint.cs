@@ -11,7 +11,7 @@ public sealed class NameHint : Behaviour
     public override void OnUpdate()
     {
         if (Field == null || Hint == null) return;
-        var value = Field.keyboard ? (Field.StringToEdit.Length == 0 ? "type a name" : "") : Field.StringToEdit.Length == 0 ? "click to name" : "";
+        var value = Field.keyboard ? (Field.StringToEdit.Length == 0 ? Localization.Loc.T("type a name") : "") : Field.StringToEdit.Length == 0 ? Localization.Loc.T("click to name") : "";
         if (Hint.Value != value) Hint.Value = value;
     }
 }

@@ -41,7 +41,7 @@ public static class SettingsPanel
                 {
                     Click(panel);
                     view.Show(section);
-                }, new Vector2(0f, 1f), fontSize: 20f);
+                }, new Vector2(0f, 1f), fontSize: 20f).TrCaption();
             view.TabCaptions[i] = HudKit.Caption(tab);
             var body = HudKit.Fill(panel, section + "Section");
             var rt = body.GetComponent<RectTransform>()!;
@@ -55,6 +55,7 @@ public static class SettingsPanel
         Stepper(view, display, 1, "Vsync", "Vertical sync");
         Stepper(view, display, 2, "Quality", "Detail (water, scenery, distance)");
         Note(display, 3, "F11 switches fullscreen at any time. The window can be resized freely.");
+        LanguageRow(display, 4);
 
         var sound = view.Sections[1]!;
         Stepper(view, sound, 0, "Sound", "Sound");
@@ -82,18 +83,18 @@ public static class SettingsPanel
         var slotWidth = 130f;
         var head = Row(body, "Head", 0, ControlRowHeight * 0.8f, 0f);
         HudKit.Words(head, "Action", "ACTION", 14f, PageArt.Brass, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(8f, 0f),
-            new Vector2(260f, 22f), bold: true, new Vector2(0f, 0.5f));
+            new Vector2(260f, 22f), bold: true, new Vector2(0f, 0.5f)).Tr(9f);
         string[] heads = { "KEY", "KEY", "GAMEPAD" };
         for (var slot = 0; slot < heads.Length; slot++)
             HudKit.Words(head, "Head" + slot, heads[slot], 14f, PageArt.Brass, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f),
-                new Vector2(-(heads.Length - 1 - slot) * (slotWidth + 8f) - 150f, 0f), new Vector2(slotWidth, 22f), bold: true, new Vector2(1f, 0.5f));
+                new Vector2(-(heads.Length - 1 - slot) * (slotWidth + 8f) - 150f, 0f), new Vector2(slotWidth, 22f), bold: true, new Vector2(1f, 0.5f)).Tr(9f);
 
         foreach (var action in ControlBindings.Actions)
         {
             var row = Row(body, action.ToString(), 0, ControlRowHeight, ControlRowHeight * 0.8f + (int)action * ControlRowHeight);
             var label = char.ToUpperInvariant(ControlBindings.Describe(action)[0]) + ControlBindings.Describe(action)[1..];
             HudKit.Words(row, "Label", label, 17f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(8f, 0f),
-                new Vector2(280f, 28f), pivot: new Vector2(0f, 0.5f));
+                new Vector2(280f, 28f), pivot: new Vector2(0f, 0.5f)).Tr(11f);
             for (var slot = 0; slot <= ControlBindings.Slots; slot++)
             {
                 var (a, s) = (action, slot);
@@ -104,6 +105,7 @@ public static class SettingsPanel
                         view.BeginRebind(a, s);
                     }, new Vector2(1f, 0.5f), fontSize: 15f);
                 view.BindingCaptions[(int)action, slot] = HudKit.Caption(button);
+                if (HudKit.Caption(button) is { } slotCaption) slotCaption.MinFontSize = 9f;
             }
         }
         HudKit.RaisedButton(body, ResetButtonName, "RESET", null, PageArt.BrassDark, new Vector2(1f, 1f), new Vector2(0f, -ControlRowHeight * 0.8f - 4f),
@@ -111,7 +113,7 @@ public static class SettingsPanel
             {
                 Click(body);
                 view.ResetControls();
-            }, new Vector2(1f, 1f), fontSize: 18f);
+            }, new Vector2(1f, 1f), fontSize: 18f).TrCaption();
         _ = width;
     }
 
@@ -131,7 +133,7 @@ public static class SettingsPanel
     private static void Note(SceneObject body, int index, string text)
     {
         var row = Row(body, "Note", index);
-        var t = HudKit.Words(row, "Text", text, 16f, PageArt.TealLight, TextAnchor.MiddleLeft);
+        var t = HudKit.Words(row, "Text", text, 16f, PageArt.TealLight, TextAnchor.MiddleLeft).Tr(10f);
         t.RectTransform.Stretch(8f);
     }
 
@@ -141,7 +143,7 @@ public static class SettingsPanel
         var row = Row(body, what, index);
         HudKit.Paint(row, PageArt.NavyLight.WithAlpha(0.5f), 12f);
         HudKit.Words(row, "Label", label, 19f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(16f, 0f),
-            new Vector2(520f, 30f), pivot: new Vector2(0f, 0.5f));
+            new Vector2(520f, 30f), pivot: new Vector2(0f, 0.5f)).Tr(11f);
         HudKit.RaisedButton(row, "Btn_Less", "<", null, PageArt.Teal, new Vector2(1f, 0.5f), new Vector2(-244f, 0f), new Vector2(46f, 38f), () =>
         {
             Click(row);
@@ -149,6 +151,7 @@ public static class SettingsPanel
         }, new Vector2(1f, 0.5f), fontSize: 22f);
         view.Values[what] = HudKit.Words(row, "Value", "", 19f, PageArt.Brass, TextAnchor.MiddleCenter, new Vector2(1f, 0.5f), new Vector2(-62f, 0f),
             new Vector2(176f, 30f), bold: true, new Vector2(1f, 0.5f));
+        view.Values[what].MinFontSize = 11f;
         HudKit.RaisedButton(row, "Btn_More", ">", null, PageArt.Teal, new Vector2(1f, 0.5f), new Vector2(-8f, 0f), new Vector2(46f, 38f), () =>
         {
             Click(row);
@@ -162,7 +165,7 @@ public static class SettingsPanel
         var row = Row(body, what, index);
         HudKit.Paint(row, PageArt.NavyLight.WithAlpha(0.5f), 12f);
         HudKit.Words(row, "Label", label, 19f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(16f, 0f),
-            new Vector2(300f, 30f), pivot: new Vector2(0f, 0.5f));
+            new Vector2(300f, 30f), pivot: new Vector2(0f, 0.5f)).Tr(11f);
         var box = HudKit.Rect(row, "Slider", new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(360f, 36f), new Vector2(1f, 0.5f));
         HudKit.Paint(box, Color.Clear, 0f, raycast: true);
         var track = HudKit.Rect(box, "Track", HudKit.Center, Vector2.Zero, new Vector2(340f, 10f));
@@ -187,6 +190,51 @@ public static class SettingsPanel
         view.Sliders[what] = slider;
         view.Values[what] = HudKit.Words(row, "Value", "", 19f, PageArt.Brass, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), new Vector2(-14f, 0f),
             new Vector2(86f, 30f), bold: true, new Vector2(1f, 0.5f));
+    }
+
+    public const string LanguageDropdownName = "LanguageDropdown";
+    public const string LanguagePageButtonName = "Btn_LanguagePage";
+
+    /// <summary>The language: a drop-down of the languages' own names, and a globe that opens the page of them all.</summary>
+    private static void LanguageRow(SceneObject body, int index)
+    {
+        var row = Row(body, "Language", index);
+        HudKit.Paint(row, PageArt.NavyLight.WithAlpha(0.5f), 12f);
+        HudKit.Words(row, "Label", "Language", 19f, PageArt.White, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(16f, 0f),
+            new Vector2(400f, 30f), pivot: new Vector2(0f, 0.5f)).Tr(11f);
+        var box = HudKit.Rect(row, LanguageDropdownName, new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(228f, 38f), new Vector2(1f, 0.5f));
+        var face = HudKit.Paint(box, PageArt.Teal, 10f, raycast: true);
+        var caption = HudKit.Words(box, "Caption", "", 19f, PageArt.White, TextAnchor.MiddleCenter, bold: true);
+        caption.RectTransform.Stretch(6f);
+        caption.MinFontSize = 12f;
+        var dropdown = box.AddComponent<Dropdown>(d =>
+        {
+            d.CaptionText = caption;
+            d.TargetGraphic = face;
+            d.ItemHeight = 36f;
+            d.ItemFontSize = 20f;
+            d.ListColor = PageArt.DeepNavy;
+            d.ItemColor = PageArt.NavyLight;
+            d.SelectedItemColor = PageArt.Teal;
+            d.ItemTextColor = PageArt.White;
+        });
+        box.AddComponent<Localization.SelectLanguageHandler>(h => h.dropDownListMultiLanguage = dropdown);
+        var globe = HudKit.RaisedButton(row, LanguagePageButtonName, "", LanguageArt.Globe, PageArt.BrassDark, new Vector2(1f, 0.5f), new Vector2(-8f, 0f),
+            new Vector2(46f, 38f), () =>
+            {
+                Click(row);
+                if (CanvasOf(row) is { } canvas) LanguagePage.Open(canvas);
+            }, new Vector2(1f, 0.5f), fontSize: 16f);
+        // The globe alone, centred: the caption is empty.
+        if (globe.Transform.FindDeep("Icon")?.Object.GetComponent<RectTransform>() is { } icon)
+            icon.Place(HudKit.Center, Vector2.Zero, new Vector2(26f, 26f));
+    }
+
+    private static SceneObject? CanvasOf(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+            if (t.Object.GetComponent<Canvas>() != null) return t.Object;
+        return null;
     }
 
     private static void Click(SceneObject o) => o.Runtime.Audio.PlayClipAtPoint(SoundBank.Button, o.Transform.Position);

@@ -244,9 +244,11 @@ public static class ShipSelectScene
         band.RaycastTarget = false;
         var title = HudKit.Label(root, "Title", "CHOOSE YOUR SHIP", 30f, UiArt.White, TextAnchor.MiddleCenter, new Vector2(0.5f, 1f), new Vector2(0f, -42f), new Vector2(600f, 44f));
         title.RaycastTarget = false;
+        title.Tr(16f);
         var keys = HudKit.Label(root, "Keys", "A / D or arrows  browse      Enter  play      Esc  back", 17f, UiArt.BrassLight, TextAnchor.MiddleCenter,
             new Vector2(0.5f, 1f), new Vector2(0f, -76f), new Vector2(600f, 26f));
         keys.RaycastTarget = false;
+        keys.Tr(10f);
 
         IconButton(root, BackName, "BACK", ShowroomArt.Back, UiArt.NavyDeep.WithAlpha(0.9f), new Vector2(0f, 1f), new Vector2(28f, -28f), new Vector2(170f, 60f),
             new Vector2(0f, 1f), () => { buttons.Btn_Sound(); manager.BackToLevelSelection(); });
@@ -270,12 +272,15 @@ public static class ShipSelectScene
         var divider = HudKit.Panel(face.Object, "Divider", UiArt.Teal.WithAlpha(0.35f), 1f, new Vector2(0f, 0.5f), new Vector2(530f, 0f), new Vector2(2f, 150f));
         divider.RaycastTarget = false;
 
-        var lockBadge = HudKit.Rect(face.Object, "LockBadge", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(270f, 40f), new Vector2(1f, 0.5f));
+        var lockBadge = HudKit.Rect(face.Object, "LockBadge", new Vector2(1f, 1f), new Vector2(-30f, -40f), new Vector2(290f, 40f), new Vector2(1f, 0.5f));
         var lockIcon = HudKit.Picture(lockBadge, "Icon", ShowroomArt.Lock, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(32f, 32f), new Vector2(0f, 0.5f));
         lockIcon.Color = UiArt.Brass;
         lockIcon.RaycastTarget = false;
-        Label(lockBadge, "Caption", "LOCKED", 18f, UiArt.Brass, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 30f), new Vector2(0f, 0.5f));
-        var price = Label(lockBadge, "mtext_locks", "", 28f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(170f, 36f), new Vector2(1f, 0.5f));
+        Label(lockBadge, "Caption", "LOCKED", 18f, UiArt.Brass, TextAnchor.MiddleLeft, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(100f, 30f), new Vector2(0f, 0.5f)).Tr(10f);
+        // The price keeps to the right of the caption's box, however long either is in the language.
+        var price = Label(lockBadge, "mtext_locks", "", 28f, UiArt.White, TextAnchor.MiddleRight, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(140f, 36f), new Vector2(1f, 0.5f));
+        price.MinFontSize = 14f;
+        price.ShrinkBeforeWrap = true;
 
         var (play, playFace, playIcon, playCaption) = MainButton(face.Object, PlayName, new Vector2(1f, 0f), new Vector2(-30f, 28f), new Vector2(196f, 74f),
             () => { buttons.Btn_Sound(); manager.Checkpurchase(); });
@@ -283,6 +288,9 @@ public static class ShipSelectScene
             buttons.SharePressed);
         share.Object.GetComponentInChildren<Text>()!.Value = "SHARE TO UNLOCK";
         share.Object.GetComponentInChildren<Text>()!.FontSize = 20f;
+        share.Object.GetComponentInChildren<Text>()!.Tr(11f);
+        playCaption.MinFontSize = 16f;
+        playCaption.ShrinkBeforeWrap = true;
         share.Transform.FindDeep("Face")!.Object.GetComponent<Image>()!.Color = new Color(59, 89, 152);
         share.Transform.FindDeep("Icon")!.Object.GetComponent<Image>()!.Sprite = PageArt.Share;
 
@@ -295,6 +303,8 @@ public static class ShipSelectScene
         video.Object.AddComponent<ButtonAnimation>();
 
         manager.mtext_locks = price;
+        // Price, lock and play captions are put together in code: say them again in a new language.
+        Localization.LanguageFollower.On(manager.Object, () => manager.Checkship(manager.Unlockshipnumber), refreshNow: false);
         manager.ShipsName = name;
         manager.HandlingLine = handling;
         manager.HandlingNote = note;
@@ -347,7 +357,7 @@ public static class ShipSelectScene
         inner.RaycastTarget = false;
         var i = HudKit.Picture(b.Object, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(34f, 34f), new Vector2(0f, 0.5f));
         i.RaycastTarget = false;
-        Label(b.Object, "Label", caption, 22f, UiArt.White, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(size.X - 70f, size.Y - 10f));
+        Label(b.Object, "Label", caption, 22f, UiArt.White, TextAnchor.MiddleCenter, new Vector2(0f, 0.5f), new Vector2(54f, 0f), new Vector2(size.X - 70f, size.Y - 10f)).Tr(12f);
         b.Object.AddComponent<Button>(x => { x.PressedColor = new Color(200, 200, 200); x.OnClick.AddListener(onClick); });
         b.Object.AddComponent<ButtonAnimation>();
         return b.Object;

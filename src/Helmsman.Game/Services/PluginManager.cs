@@ -327,7 +327,7 @@ public sealed partial class PluginManager : Behaviour
     /// <summary>One toast system: the host's.</summary>
     public void ShowToast(string msg)
     {
-        Runtime.NativeHost.ShowToast(msg);
+        Runtime.NativeHost.ShowToast(ToastBanner.Localise(msg));
         BridgeManager_Quorrel.Instance?.ToastContent(msg);
     }
 

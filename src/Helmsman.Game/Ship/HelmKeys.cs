@@ -45,6 +45,12 @@ public sealed class HelmKeys : Behaviour
         if (input.BackPressed) input.UseBackKey();
         // A key being rebound on the settings page is not a helm order.
         if (SettingsPanelView.CapturingInput(Runtime)) return;
+        // The language page opened from the pause settings closes before them.
+        if (Localization.LanguageSelection.IsOpen(Runtime))
+        {
+            if (input.BackPressed) Localization.LanguageSelection.CloseOpen(Runtime);
+            return;
+        }
         if (SettingsPage is { ActiveInHierarchy: true })
         {
             if (input.BackPressed) SettingsPage.SetActive(false);

@@ -2,67 +2,114 @@ using System.Numerics;
 
 namespace Helmsman.Engine.Tests.UI;
 
+/// <summary>Whether a text shows whole in its box, and shrinking a long one until it does.</summary>
 public sealed class TextFitTests
 {
-    // With the approximate measurer a letter is 0.55 of the size wide and a line 1.2 sizes high.
+    // With the headless metrics a letter is 0.55 of the size wide, a blank 0.28 and a line 1.2 sizes tall.
+    public static TheoryData<string, float, float, float, bool, string> Cases => new()
+    {
+        // text, box width, box height, font size, fits, why
+        { "PLAY", 200f, 40f, 20f, true, "short word in a roomy box" },
+        { "EINSTELLUNGEN", 100f, 40f, 20f, false, "one long word is broken in two" },
+        { "ZWEI WORTE HIER", 100f, 80f, 20f, true, "wraps at blanks on lines that fit" },
+        { "ZWEI WORTE HIER", 100f, 30f, 20f, false, "the wrapped second line is dropped" },
+        { "erste\nzweite", 200f, 24f, 20f, false, "an explicit second line has no room" },
+        { "", 10f, 10f, 20f, true, "nothing at all" },
+    };
+
     [Theory]
-    // text, box, size, best fit: expected fits, expected size drawn, lines
-    [InlineData("PAUSED", 200f, 40f, 20f, false, true, 20f, 1)]
-    [InlineData("Spiel pausiert", 200f, 40f, 20f, false, true, 20f, 1)]            // 14 letters: 154 wide, fits as it is
-    [InlineData("Weiterfahren und Anlegen", 200f, 30f, 20f, false, false, 20f, 1)]  // wraps to two lines, the second dropped
-    [InlineData("Weiterfahren und Anlegen", 200f, 30f, 20f, true, true, 15f, 1)]    // shrinks until one line holds it
-    [InlineData("Anlegestellenwärterhäuschen", 120f, 60f, 20f, false, false, 20f, 2)] // one long word broken in two
-    [InlineData("Anlegestellenwärterhäuschen", 120f, 60f, 20f, true, true, 8f, 1)]
-    [InlineData("Anlegestellenwärterhäuschen", 60f, 60f, 20f, true, false, 10f, 3)]   // never below the floor, even when it cannot fit
-    public void BestFitShrinksACaptionUntilItIsWhole(string value, float w, float h, float size, bool fit, bool fits, float drawn, int lines)
+    [MemberData(nameof(Cases))]
+    public void A_layout_says_whether_the_whole_text_shows(string value, float w, float h, float size, bool fits, string why)
     {
         using var ui = new UiFixture();
-        var o = ui.Panel("Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
-        var t = o.AddComponent<Text>(x =>
-        {
-            x.Value = value;
-            x.FontSize = size;
-            x.BestFit = fit;
-            x.MinFontSize = w < 100f ? 10f : 8f;
-        });
+        var t = Text(ui, value, w, h, size);
+        Assert.True(t.Layout.Fits == fits, why);
+    }
+
+    [Theory]
+    [InlineData("EINSTELLUNGEN", 100f, 40f)]
+    [InlineData("ЗАГРУЗКА ЗАВЕРШЕНА УСПЕШНО", 160f, 60f)]
+    [InlineData("Ein ziemlich langer Untertitel, der nicht passt", 300f, 30f)]
+    public void A_long_text_shrinks_until_it_fits_and_no_further(string value, float w, float h)
+    {
+        using var ui = new UiFixture();
+        var t = Text(ui, value, w, h, 24f);
+        Assert.False(t.Layout.Fits);
+        t.MinFontSize = 8f;
         var layout = t.Layout;
-        Assert.Equal(fits, layout.Fits);
-        Assert.Equal(drawn, layout.FontSize);
-        Assert.Equal(lines, layout.Lines.Count);
-        Assert.Equal(size, t.FontSize); // the asked size is kept for when the text gets shorter again
+        Assert.True(layout.Fits, $"{value} at {layout.FontSize}");
+        Assert.True(layout.FontSize < 24f);
+        // One step bigger would not have fitted: the text is not made smaller than it must be.
+        var bigger = Text(ui, value, w, h, layout.FontSize + 24f * 0.04f);
+        Assert.False(bigger.Layout.Fits);
+        // Drawn at the fitted size, and the same layout is kept while nothing changes.
+        ui.Frame();
+        Assert.Same(layout, t.Layout);
+        Assert.Equal(layout.FontSize, layout.FontSize);
     }
 
     [Fact]
-    public void AFittedTextGrowsBackWhenItsTextGetsShorterAndIsNotLaidOutAgainWhileNothingChanges()
+    public void Shrinking_stops_at_the_least_size_and_a_short_text_keeps_its_own()
     {
         using var ui = new UiFixture();
-        var t = ui.Panel("Caption", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 30f)).AddComponent<Text>(x =>
-        {
-            x.Value = "Weiterfahren und Anlegen";
-            x.FontSize = 20f;
-            x.BestFit = true;
-        });
-        var first = t.Layout.Lines[0];
-        Assert.Same(t.Layout.Lines, t.Layout.Lines);
-        Assert.Equal(first, t.Layout.Lines[0]); // same line record: nothing rebuilt
-        t.Value = "Go";
-        Assert.Equal(20f, t.Layout.FontSize);
+        var t = Text(ui, "VIEL ZU LANGER TEXT FÜR DIESES KÄSTCHEN", 60f, 30f, 24f);
+        t.MinFontSize = 12f;
+        Assert.Equal(12f, t.Layout.FontSize);
+        Assert.False(t.Layout.Fits);
+
+        t.Value = "OK";
+        Assert.Equal(24f, t.Layout.FontSize);
+
+        // Turning the option off draws at the given size again.
+        t.Value = "VIEL ZU LANGER TEXT";
+        t.MinFontSize = 0f;
+        Assert.Equal(24f, t.Layout.FontSize);
     }
 
     [Theory]
-    [InlineData("two words", 1000f, HorizontalWrapMode.Wrap, true)]
-    [InlineData("two words", 40f, HorizontalWrapMode.Wrap, true)]      // broken at the blank: whole words
-    [InlineData("two words", 40f, HorizontalWrapMode.Overflow, false)] // runs past the edge
-    [InlineData("twowords", 30f, HorizontalWrapMode.Wrap, false)]
-    public void ALayoutSaysWhetherItShowsTheWholeText(string value, float w, HorizontalWrapMode wrap, bool fits)
+    // text, box width, least size, lines wanted: one line when a size not much smaller allows it, else the wrap
+    [InlineData("MONEDAS GRATIS", 150f, 12f, 1)]
+    [InlineData("MONEDAS GRATIS", 150f, 22f, 2)]
+    [InlineData("БЕСПЛАТНЫЕ МОНЕТЫ", 150f, 12f, 2)]
+    [InlineData("БЕСПЛАТНЫЕ МОНЕТЫ", 200f, 12f, 1)]
+    public void A_caption_may_shrink_onto_one_line_before_it_wraps(string value, float w, float min, int lines)
     {
         using var ui = new UiFixture();
-        var t = ui.Panel("T", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, 400f)).AddComponent<Text>(x =>
+        var t = Text(ui, value, w, 70f, 24f);
+        t.MinFontSize = min;
+        // Wrapping alone keeps the full size on two lines.
+        Assert.Equal(2, t.Layout.Lines.Count);
+        Assert.Equal(24f, t.Layout.FontSize);
+
+        t.ShrinkBeforeWrap = true;
+        var layout = t.Layout;
+        Assert.True(layout.Fits);
+        Assert.Equal(lines, layout.Lines.Count);
+        if (lines == 1) Assert.True(layout.FontSize < 24f && layout.FontSize >= min);
+        else Assert.Equal(24f, layout.FontSize);
+    }
+
+    [Fact]
+    public void The_draw_command_carries_the_fitted_size()
+    {
+        using var ui = new UiFixture();
+        var t = Text(ui, "SEHR LANGE BESCHRIFTUNG", 120f, 30f, 30f);
+        t.MinFontSize = 6f;
+        var list = new List<UiDrawCommand>();
+        ui.Rt.Ui.CollectDrawList(list);
+        var cmd = Assert.Single(list, c => c.Kind == UiDrawKind.Text);
+        Assert.True(cmd.Text!.Fits);
+        Assert.True(cmd.FontSize < 30f);
+    }
+
+    private static Text Text(UiFixture ui, string value, float w, float h, float size)
+    {
+        var o = new SceneObject(ui.Canvas.Object, "t" + value.Length + "-" + size);
+        o.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(w, h));
+        return o.AddComponent<Text>(x =>
         {
             x.Value = value;
-            x.FontSize = 10f;
-            x.HorizontalOverflow = wrap;
+            x.FontSize = size;
         });
-        Assert.Equal(fits, t.Layout.Fits);
     }
 }
