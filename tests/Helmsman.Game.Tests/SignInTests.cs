@@ -134,17 +134,19 @@ public sealed class SignInTests
     }
 
     [Fact]
-    public void The_language_button_opens_the_language_page_when_there_is_one_and_does_nothing_otherwise()
+    public void The_language_button_opens_the_language_page_over_the_sign_in_page_and_a_choice_applies_at_once()
     {
         using var rig = new SocialRig();
         OpenFromMenu(rig);
         rig.Click(LoginScene.LanguageButtonName);
         Assert.Equal(LoginScene.SceneName, rig.Scene);
-
-        var page = new SceneObject(rig.Runtime, LoginSceneCalls.LanguagePageName);
-        page.SetActive(false);
-        rig.Click(LoginScene.LanguageButtonName);
-        Assert.True(page.ActiveSelf);
+        Assert.True(LanguageSelection.IsOpen(rig.Runtime));
+        var german = LanguageHandler.Languages.ToList().FindIndex(l => l.name == "GERMAN");
+        MenuRig.FindIn(rig.Runtime, LoginSceneCalls.LanguagePageName)!.GetComponent<LanguageSelection>()!.OnLanguageSelect(german);
+        Assert.Contains(PseudoLanguage.DrawnTexts(rig.Runtime), t => t.Contains("Als Gast spielen", StringComparison.OrdinalIgnoreCase));
+        rig.Press(Key.Escape);
+        Assert.False(LanguageSelection.IsOpen(rig.Runtime));
+        Assert.Equal(LoginScene.SceneName, rig.Scene);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ namespace Helmsman.Game;
 public static class LoginScene
 {
     public const string SceneName = LoginSceneCalls.SceneName;
+    public const string CanvasName = "LoginCanvas";
     public const string GuestButtonName = "Btn_Guest";
     public const string FacebookButtonName = "Btn_Facebook";
     public const string TwitterButtonName = "Btn_Twitter";
@@ -30,7 +31,7 @@ public static class LoginScene
 
     public static void Build(Runtime rt)
     {
-        var canvas = HudKit.Canvas(rt, "LoginCanvas");
+        var canvas = HudKit.Canvas(rt, CanvasName);
         var bg = HudKit.Fill(canvas, "Login_Bg");
         bg.AddComponent<Image>(i =>
         {

@@ -86,6 +86,12 @@ public sealed class LoginSceneCalls : Behaviour
     /// <summary>The language page, when this run has one; nothing otherwise.</summary>
     public void OnLanguageSelectionClick()
     {
+        // The page is built on first use, over the login page's own canvas.
+        if (Runtime.Find(LoginScene.CanvasName) is { } canvas)
+        {
+            LanguageSelection = LanguagePage.Open(canvas).Object;
+            return;
+        }
         LanguageSelection ??= SocialUi.FindAnywhere(Runtime, LanguagePageName);
         LanguageSelection?.SetActive(true);
     }
@@ -107,7 +113,7 @@ public sealed class LoginSceneCalls : Behaviour
 
     public override void OnUpdate()
     {
-        if (!FromMenu || !Runtime.Input.BackPressed || Runtime.Input.BackUsed) return;
+        if (!FromMenu || !Runtime.Input.BackPressed || Runtime.Input.BackUsed || Localization.LanguageSelection.IsOpen(Runtime)) return;
         Runtime.Input.UseBackKey();
         Back();
     }
