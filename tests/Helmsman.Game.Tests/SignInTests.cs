@@ -143,7 +143,9 @@ public sealed class SignInTests
         Assert.True(LanguageSelection.IsOpen(rig.Runtime));
         var german = LanguageHandler.Languages.ToList().FindIndex(l => l.name == "GERMAN");
         MenuRig.FindIn(rig.Runtime, LoginSceneCalls.LanguagePageName)!.GetComponent<LanguageSelection>()!.OnLanguageSelect(german);
-        Assert.Contains(PseudoLanguage.DrawnTexts(rig.Runtime), t => t.Contains("Als Gast spielen", StringComparison.OrdinalIgnoreCase));
+        var drawn = PseudoLanguage.DrawnTexts(rig.Runtime);
+        Assert.Contains(drawn, t => t.Contains("Als Gast spielen", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(Loc.T("Not signed in"), drawn); // the status line follows too
         rig.Press(Key.Escape);
         Assert.False(LanguageSelection.IsOpen(rig.Runtime));
         Assert.Equal(LoginScene.SceneName, rig.Scene);

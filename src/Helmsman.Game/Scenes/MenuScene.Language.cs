@@ -8,8 +8,9 @@ public static partial class MenuScene
 {
     public const string LanguageButtonName = "Btn_Language";
 
-    // Under the progress pill, clear of the logo, the globe and the current language's own name.
-    private static readonly Vector2 LanguageButtonAt = new(132f, -128f);
+    // Under the coin pill on the right (the sign-in buttons sit under the level pill on the left), clear of the
+    // logo and of the more-games card.
+    private static readonly Vector2 LanguageButtonAt = new(-132f, -128f);
     private static readonly Vector2 LanguageButtonSize = new(236f, 56f);
 
     /// <summary>A globe with the current language's name; it opens the language page over the menu.</summary>
@@ -17,7 +18,7 @@ public static partial class MenuScene
     {
         var canvas = ctx.Canvas!;
         var b = HudKit.RaisedButton(page, LanguageButtonName, LanguageNames.DisplayName(CurrentLanguageName()), LanguageArt.Globe, PageArt.NavyLight,
-            TopLeft, LanguageButtonAt, LanguageButtonSize, () =>
+            TopRight, LanguageButtonAt, LanguageButtonSize, () =>
             {
                 MenuButtons.Click(ctx.Runtime);
                 LanguagePage.Open(canvas);

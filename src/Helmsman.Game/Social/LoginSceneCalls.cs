@@ -51,6 +51,7 @@ public sealed class LoginSceneCalls : Behaviour
         LoginHandler.Authenticated += OnAuthenticated;
         LoginHandler.AuthenticateFailed += OnAuthenticateFailed;
         LoginHandler.LoadName += OnName;
+        Localization.LanguageHandler.LanguageChanged += ShowStatus;
     }
 
     public override void OnDisable()
@@ -58,6 +59,7 @@ public sealed class LoginSceneCalls : Behaviour
         LoginHandler.Authenticated -= OnAuthenticated;
         LoginHandler.AuthenticateFailed -= OnAuthenticateFailed;
         LoginHandler.LoadName -= OnName;
+        Localization.LanguageHandler.LanguageChanged -= ShowStatus;
     }
 
     public override void OnStart() => ShowStatus();
