@@ -88,6 +88,7 @@ public sealed class FacebookFriendsHandler : Behaviour
         HudKit.Paint(row, PageArt.NavyLight.WithAlpha(0.6f), 12f);
         var pic = HudKit.Rect(row, "ProfilePicture", left, new Vector2(10f, 0f), new Vector2(44f, 44f), left);
         var picture = HudKit.Paint(pic, PageArt.Teal, 22f);
+        var initial = HudKit.Words(pic, "Initial", "", 22f, PageArt.White, TextAnchor.MiddleCenter, HudKit.Center, Vector2.Zero, new Vector2(44f, 44f), bold: true);
         var name = HudKit.Words(row, "Name", "", 21f, PageArt.White, TextAnchor.MiddleLeft, left, new Vector2(68f, 0f), new Vector2(380f, 40f), bold: true, left);
         var item = row.AddComponent<UserItem>();
         var receive = SocialUi.Button(row, "Btn_Receive", "RECEIVE", PageArt.Teal, right, new Vector2(-180f, 0f), new Vector2(130f, 44f), item.Receive, 17f);
@@ -97,6 +98,7 @@ public sealed class FacebookFriendsHandler : Behaviour
         var box = SocialUi.CheckBox(row, "CheckBox", right, new Vector2(-40f, 0f), false);
         item.Name = name;
         item.ProfilePicture = picture;
+        item.Initial = initial;
         item.checkBox = box;
         item.ReceiveButton = receive;
         item.SendButton = send;

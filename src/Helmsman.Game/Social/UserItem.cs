@@ -14,10 +14,18 @@ public sealed class UserItem : Behaviour
     public SceneObject? ReceiveButton;
     public SceneObject? SendButton;
 
+    /// <summary>The name's first letter on the round picture, until a real picture arrives.</summary>
+    public Text? Initial;
+
     public override void OnStart()
     {
         checkBox?.OnValueChanged.AddListener(OnChecked);
         if (PlayerProfilePic != null && ProfilePicture != null) ProfilePicture.Sprite = PlayerProfilePic;
+        if (Initial != null)
+        {
+            var name = Name?.Value.Trim() ?? "";
+            Initial.Value = PlayerProfilePic != null || name.Length == 0 ? "" : char.ToUpperInvariant(name[0]).ToString();
+        }
     }
 
     public void OnChecked(bool on)
