@@ -200,11 +200,11 @@ public sealed class LevelTextsTests : IDisposable
         foreach (var (target, keys) in dynamic)
             foreach (var key in keys)
             {
-                LocalText.Show(target, key);
+                Localization.PatternText.Show(target, key);
                 Check(target, "changing");
             }
         var task = Find("TaskDisplay_UI", "TaskTest");
-        LocalText.Show(task, GameManager.TaskPattern, 12);
+        Localization.PatternText.Show(task, GameManager.TaskPattern, 12);
         Check(task, "task");
         var card = ctx.Get(AllLevelsScene.LevelCompleteName)!.Transform.FindDeep(AllLevelsScene.ReportCardName)!.Object;
         var name = card.Transform.FindDeep("Stop4")!.Object.Transform.Find("Name")!.Object.GetComponent<Text>()!;

@@ -83,5 +83,5 @@ public sealed record ShipDesign
     public float MarkerSpan => FrontMarker.Z - BackMarker.Z;
 
     /// <summary>Shows the handling line on <paramref name="t"/>, following the language.</summary>
-    public void ShowHandling(Engine.Text? t) => LocalText.Show(t, ShipDesigns.HandlingPattern, Knots, TurnRate);
+    public void ShowHandling(Engine.Text? t) => Localization.PatternText.Show(t, ShipDesigns.HandlingPattern, Knots, TurnRate);
 }

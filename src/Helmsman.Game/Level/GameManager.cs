@@ -139,7 +139,7 @@ public sealed class GameManager : Behaviour
         // Levels without a stop count in the table take it from their layout rather than from the last level played.
         if (g.Stops is int stops) PickUpPoints = stops;
         else if (LayoutStopCount > 0) PickUpPoints = LayoutStopCount;
-        LocalText.Show(TaskTest, TaskPattern, targetRing);
+        Localization.PatternText.Show(TaskTest, TaskPattern, targetRing);
     }
 
     public void For_Sounds()

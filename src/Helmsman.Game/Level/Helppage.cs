@@ -140,6 +140,6 @@ public sealed class Helppage : Behaviour
 
     private void SetHint(string s)
     {
-        LocalText.Show(MaterInst, s);
+        Localization.PatternText.Show(MaterInst, s);
     }
 }

@@ -38,6 +38,6 @@ public sealed class InfoPlayerSuggest : Behaviour
 
     private static void Say(Text? t, string s)
     {
-        LocalText.Show(t, s);
+        Localization.PatternText.Show(t, s);
     }
 }

@@ -18,7 +18,7 @@ public sealed class LevelFailPage : Behaviour
         if (StaticVariables.sv_levelFailed) LvlFscore = Runtime.Settings.GetInt(StoredKeys.TotalScore);
         if (TotalScore_V != null) TotalScore_V.Value = LvlFscore.ToString();
         var reason = GameSession.Of(Runtime).FailureReason ?? FailureReason.PageText(FailureReason.Current());
-        if (reason != null) LocalText.Show(MatterReason, reason);
+        if (reason != null) Localization.PatternText.Show(MatterReason, reason);
         var nB = Btns.Length;
         var nP = Panel_Tit.Length;
         for (var k = 0; k < nB; k++) Grow(Btns[k], (2f * k + 2f) / 20f + 1f);

@@ -24,7 +24,7 @@ public sealed class OnStartText : Behaviour
     {
         var typed = FailureReason.TypedText(FailureReason.Current());
         if (typed != null) mytext = typed;
-        Mytextis = LocalText.Lines(mytext).ToCharArray();
+        Mytextis = Localization.PatternText.Lines(mytext).ToCharArray();
         CallLater(nameof(Strconcact), letterspeed);
     }
 

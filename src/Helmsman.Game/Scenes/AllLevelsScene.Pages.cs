@@ -111,7 +111,7 @@ public static partial class AllLevelsScene
         var prompt = Node(page, "StartPrompt", new Vector2(0.5f, 0f), new Vector2(0f, HelpPromptFromBottom), new Vector2(540f, 54f));
         Fill(prompt, PageArt.DeepNavy.WithAlpha(0.82f), 27f);
         var promptText = LevelCaptions.Fit(Label(prompt, "Label", HelpOverlayView.StartPrompt, 24f, PageArt.Brass, TextAnchor.MiddleCenter, bold: true));
-        LocalText.Show(promptText, HelpOverlayView.StartPrompt);
+        Localization.PatternText.Show(promptText, HelpOverlayView.StartPrompt);
         promptText.RectTransform.Stretch(6f);
         Tween.ScaleTo(prompt, Tween.Hash("x", 1.05f, "y", 1.05f, "time", 0.8f, "easetype", "easeInOutSine", "looptype", "pingPong",
             "ignoretimescale", true));
@@ -246,7 +246,7 @@ public static partial class AllLevelsScene
         var ribbon = Ribbon(card, "LEVEL FAILED", PageArt.Signal, new Vector2(420f, 80f));
 
         var reason = LevelCaptions.Fit(Label(card, "MatterReason", FailReasonDefault, 31f, PageArt.White, TextAnchor.MiddleCenter, bold: true));
-        LocalText.Show(reason, FailReasonDefault);
+        Localization.PatternText.Show(reason, FailReasonDefault);
         Place(reason, new Vector2(0.5f, 1f), new Vector2(0f, -96f), new Vector2(520f, 84f));
         reason.Effect = TextEffect.Shadow;
         reason.EffectColor = PageArt.DeepNavy;

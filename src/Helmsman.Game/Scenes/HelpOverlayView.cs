@@ -37,7 +37,7 @@ public sealed class HelpOverlayView : Behaviour
         {
             _shown = shown;
             Prompt?.SetActive(shown != Shown.Nothing);
-            LocalText.Show(PromptLabel, shown == Shown.Start ? StartPrompt : ContinuePrompt);
+            Localization.PatternText.Show(PromptLabel, shown == Shown.Start ? StartPrompt : ContinuePrompt);
             ControlsPanel?.SetActive(shown == Shown.Start);
         }
         if (waiting && Runtime.Input.GetKeyDown(Key.Enter)) Help.On_Touch_Normal();
