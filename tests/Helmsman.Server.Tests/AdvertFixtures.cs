@@ -57,20 +57,3 @@ internal static class AdvertFixtures
     }
 }
 
-/// <summary>A host where the given games are installed; it shows nothing and answers nothing.</summary>
-internal sealed class InstalledAppsHost(params string[] installed) : INativeHost
-{
-    public bool WebPageShown => false;
-    public void ShowToast(string message) { }
-    public void ShowAlert(string title, string message, string yes, string no, Action<string> reply) { }
-    public void ShowLoading(string title, string message) { }
-    public void DismissLoading() { }
-    public void LoadWebPage(string address, Action<string> onAction) { }
-    public void ShowWebPage() { }
-    public void HideWebPage() { }
-    public void Share(string text, Action<bool> done) => done(false);
-    public void SetNotification(int id, long delayMilliseconds, string title, string message) { }
-    public void CancelNotification(int id) { }
-    public void CancelAllNotifications() { }
-    public bool IsAppInstalled(string packageId) => Array.IndexOf(installed, packageId) >= 0;
-}

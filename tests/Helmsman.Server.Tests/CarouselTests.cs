@@ -119,7 +119,7 @@ public sealed class CarouselTests : IDisposable
         using (Launch(game.BaseUrl)) AssertCommitted(1);
         var asked = game.Options.Requests.Paths.Count;
 
-        using var offline = Launch(null, new InstalledAppsHost(Games[1]));
+        using var offline = Launch(null, new PromoHost(Games[1]));
         Assert.False(PluginManager.Instance!.isInternetAvailable);
         Assert.Equal(asked, game.Options.Requests.Paths.Count);
         Assert.True(IconShown);

@@ -119,7 +119,7 @@ public sealed class HouseAdvertTests : IDisposable
     {
         await using var game = await GameServer.StartAsync();
         INativeHost? host = null;
-        if (why == "installed") host = new InstalledAppsHost(Advertised);
+        if (why == "installed") host = new PromoHost(Advertised);
         else AdvertFixtures.ServeCommonData(game, t => t.Replace("\"excludeMenuAds\": [", "\"excludeMenuAds\": [\"" + QuorrelLibHandler_Quorrel.PackageId + "\", ", StringComparison.Ordinal));
         using var rig = Launch(game, host);
         Assert.False(rig.AdvertShown);

@@ -2,18 +2,31 @@ using Helmsman.Engine;
 
 namespace Helmsman.Server.Tests;
 
-/// <summary>A host whose installed apps can change while the game runs, with its toasts and alerts kept.</summary>
-public sealed class PromoHost : INativeHost
+/// <summary>
+/// The tests' host: installed apps that can change while the game runs, toasts and alerts kept, and, when told
+/// to, every question answered at once with one word. It shows nothing.
+/// </summary>
+public sealed class PromoHost(params string[] installed) : INativeHost
 {
     public sealed record Alert(string Message, string Yes, string No, Action<string> Answer);
 
-    public HashSet<string> Installed { get; } = new(StringComparer.Ordinal);
+    public HashSet<string> Installed { get; } = new(installed, StringComparer.Ordinal);
+
+    /// <summary>The word every alert is answered with at once; null leaves alerts waiting in <see cref="Alerts"/>.</summary>
+    public string? AnswerWith { get; init; }
+
+    /// <summary>The messages of the alerts asked.</summary>
+    public IEnumerable<string> Questions => Alerts.Select(a => a.Message);
     public List<string> Toasts { get; } = new();
     public List<Alert> Alerts { get; } = new();
     public bool WebPageShown => false;
 
     public void ShowToast(string message) => Toasts.Add(message);
-    public void ShowAlert(string title, string message, string yes, string no, Action<string> answer) => Alerts.Add(new Alert(message, yes, no, answer));
+    public void ShowAlert(string title, string message, string yes, string no, Action<string> answer)
+    {
+        Alerts.Add(new Alert(message, yes, no, answer));
+        if (AnswerWith != null) answer(AnswerWith);
+    }
     public void ShowLoading(string title, string message) { }
     public void DismissLoading() { }
     public void LoadWebPage(string address, Action<string> onAction) { }

@@ -179,7 +179,7 @@ public sealed class StartupChainTests
         var text = File.ReadAllText(Path.Combine(game.Options.ContentPath, "json", "BaseData.json"))
             .Replace("\"armv7\": \"\"", "\"armv7\": \"9.9\"", StringComparison.Ordinal);
         game.Faults.Set(ServerApp.BaseDataPath, Fault.Serve(text));
-        var host = new AnsweringHost(answer);
+        var host = new PromoHost { AnswerWith = answer };
         using var rig = new StartupRig(game.BaseUrl, host: host);
         rig.RunToMenu();
 
@@ -195,31 +195,6 @@ public sealed class StartupChainTests
         Assert.Equal(new DateTime(2020, 3, 7, 14, 5, 9), PluginManager.StringToDateTime("7-3-2020#14:05:09"));
         foreach (var bad in new[] { "", "7-3-2020", "32-1-2020#00:00:00", "7-3-2020#25:00:00", "-7-3-2020#1:2:3", "7-3-2020#1:2:3#4", "<html>" })
             Assert.False(PluginManager.TryParseDateTime(bad, out _), bad);
-    }
-
-    /// <summary>A host that answers every question at once with the same word.</summary>
-    private sealed class AnsweringHost(string answer) : INativeHost
-    {
-        public List<string> Questions { get; } = new();
-        public bool WebPageShown => false;
-        public void ShowToast(string message) { }
-
-        public void ShowAlert(string title, string message, string yes, string no, Action<string> reply)
-        {
-            Questions.Add(message);
-            reply(answer);
-        }
-
-        public void ShowLoading(string title, string message) { }
-        public void DismissLoading() { }
-        public void LoadWebPage(string address, Action<string> onAction) { }
-        public void ShowWebPage() { }
-        public void HideWebPage() { }
-        public void Share(string text, Action<bool> done) => done(false);
-        public void SetNotification(int id, long delayMilliseconds, string title, string message) { }
-        public void CancelNotification(int id) { }
-        public void CancelAllNotifications() { }
-        public bool IsAppInstalled(string packageId) => false;
     }
 
     private sealed class FixedClock(DateTimeOffset now) : TimeProvider
