@@ -5,6 +5,7 @@ var which = args.Length > 0 ? args[0] : "all";
 var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
 if (which is "engine" or "all") EngineFrameBench.Run(frames);
 if (which is "physics" or "all") PhysicsBench.Run();
+if (which is "proofs") ProofRunBench.Run(args.Length > 1 ? frames : 20, args.Length > 2 && int.TryParse(args[2], out var k) ? k : 5);
 if (which is "startup") StartupBench.Run(args.Length > 1 ? frames : 2);
 if (which is "alloc-types")
 {

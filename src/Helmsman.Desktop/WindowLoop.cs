@@ -82,7 +82,12 @@ internal static class WindowLoop
                 LevelRun.Choose(runtime, new GameOptions { Level = recording.Level, Ship = recording.Ship, Replay = recording });
                 scene = AllLevelsScene.SceneName;
             }
-            if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
+            if (options.Baseline)
+            {
+                runtime.Scenes.LoadScene(scene);
+                exit = BareBaseline.Run(options, runtime, renderer, input);
+            }
+            else if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
             else
             {
                 runtime.Scenes.LoadScene(scene);
