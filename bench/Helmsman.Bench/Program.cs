@@ -1,6 +1,6 @@
 using Helmsman.Bench;
 
-// dotnet run -c Release --project bench/Helmsman.Bench [engine|physics|alloc] [frames]
+// dotnet run -c Release --project bench/Helmsman.Bench [all|engine|physics|alloc|alloc-types|frame|proofs|startup] [frames]
 var which = args.Length > 0 ? args[0] : "all";
 var frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 3000;
 if (which is "engine" or "all") EngineFrameBench.Run(frames);
@@ -13,3 +13,5 @@ if (which is "alloc-types")
     PlayAllocationBench.Run(frames, args.Skip(2).Select(int.Parse).ToArray());
 }
 if (which is "alloc" or "all") PlayAllocationBench.Run(args.Length > 1 ? frames : 3600);
+if (which is "frame" or "all") FrameRatioBench.Run();
+if (which is "all") ProofRunBench.Run(20, 5);
