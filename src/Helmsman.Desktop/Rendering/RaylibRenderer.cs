@@ -98,10 +98,11 @@ internal sealed partial class RaylibRenderer : IDisposable
             _retired.Clear();
         }
 
-        GlClear.All(new Raylib_cs.Color(0, 0, 0, 255));
         _cameras.Clear();
         for (var i = 0; i < settings.Cameras.Count; i++) _cameras.Add(settings.Cameras[i]);
         _cameras.Sort(ByDepth);
+        // A whole-screen camera that clears first clears for the frame; a second full clear would only cost time.
+        if (!FirstScreenCameraClearsAll()) GlClear.All(new Raylib_cs.Color(0, 0, 0, 255));
         _targetsDrawn.Clear();
         // Render-target cameras first, so their pictures are ready when the screen's windows are composed.
         foreach (var cam in _cameras)
@@ -121,6 +122,16 @@ internal sealed partial class RaylibRenderer : IDisposable
             if (target.ShowOnScreen) DrawTargetWindow(target, sw, sh);
         _recording = false;
         DrawScreenSpace?.Invoke();
+    }
+
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture != null) continue;
+            return cam.Rect == ViewportRect.Full && cam.ClearMode is CameraClearMode.Sky or CameraClearMode.SolidColor;
+        }
+        return false;
     }
 
     private void DrawTargetWindow(RenderTarget target, int sw, int sh)

@@ -114,11 +114,14 @@ internal sealed class UiRenderer
                     _text.DrawRotated(line, at + c.EffectDistance, c.Rotation, size, c.Bold, c.EffectColor);
                     break;
                 case TextEffect.Outline:
+                    // Bold text's outline is drawn once a copy, the right-hand copies moved on by the bold stroke's
+                    // shift: the same rim in six glyph runs instead of ten.
                     var d = c.EffectDistance;
-                    _text.DrawRotated(line, at + new Vector2(-d.X, -d.Y), c.Rotation, size, c.Bold, c.EffectColor);
-                    _text.DrawRotated(line, at + new Vector2(d.X, -d.Y), c.Rotation, size, c.Bold, c.EffectColor);
-                    _text.DrawRotated(line, at + new Vector2(-d.X, d.Y), c.Rotation, size, c.Bold, c.EffectColor);
-                    _text.DrawRotated(line, at + new Vector2(d.X, d.Y), c.Rotation, size, c.Bold, c.EffectColor);
+                    var shift = c.Bold ? TextDrawer.BoldShift(size, c.Rotation) : Vector2.Zero;
+                    _text.DrawRotated(line, at + new Vector2(-d.X, -d.Y), c.Rotation, size, false, c.EffectColor);
+                    _text.DrawRotated(line, at + new Vector2(d.X, -d.Y) + shift, c.Rotation, size, false, c.EffectColor);
+                    _text.DrawRotated(line, at + new Vector2(-d.X, d.Y), c.Rotation, size, false, c.EffectColor);
+                    _text.DrawRotated(line, at + new Vector2(d.X, d.Y) + shift, c.Rotation, size, false, c.EffectColor);
                     break;
             }
             _text.DrawRotated(line, at, c.Rotation, size, c.Bold, c.Color);
