@@ -22,15 +22,6 @@ internal static class StartupBench
         GameSetup.Register(rt, options.Launch);
         Composition.AttachPlatform(rt, options);
         var setup = Lap();
-        if (Environment.GetEnvironmentVariable("PROBE_ART") == "1")
-            foreach (var t in typeof(GameSetup).Assembly.GetTypes())
-            {
-                double sum = 0;
-                foreach (var pr in t.GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
-                    if (pr.PropertyType == typeof(Picture)) { Lap(); pr.GetValue(null); sum += Lap(); }
-                if (sum > 0) Console.WriteLine($"  art {t.Name} {sum:0} ms");
-            }
-        if (Environment.GetEnvironmentVariable("PROBE_SOUND") == "1") { foreach (var n in SoundBank.Names) { SoundBank.Get(n); Console.WriteLine($"  {n} {Lap():0} ms"); } }
         LevelRun.Choose(rt, GameOptions.From(options.Launch));
         rt.Scenes.LoadScene(AllLevelsScene.SceneName);
         rt.Frame(1f / 60f);

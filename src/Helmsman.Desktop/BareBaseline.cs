@@ -47,6 +47,14 @@ internal static class BareBaseline
             bare[r] = watch.Elapsed.TotalMilliseconds / FramesPerRound;
             if (Raylib_cs.Raylib.WindowShouldClose()) return 0;
         }
+        // Frames that only clear, by raylib's clear (colour and depth) and by ours (the stencil too), in turns.
+        var raylibClear = new double[Rounds];
+        var fullClear = new double[Rounds];
+        for (var r = 0; r < Rounds; r++)
+        {
+            raylibClear[r] = ClearFrames(() => Raylib_cs.Raylib.ClearBackground(new Raylib_cs.Color(20, 40, 60, 255)), watch);
+            fullClear[r] = ClearFrames(() => GlClear.All(new Raylib_cs.Color(20, 40, 60, 255)), watch);
+        }
         var g = Median(game);
         var b = Median(bare);
         var what = Helmsman.Game.GameSession.Of(runtime).Launch is { } launch && runtime.Scenes.ActiveScene.Name == Helmsman.Game.AllLevelsScene.SceneName
@@ -54,7 +62,20 @@ internal static class BareBaseline
         Console.WriteLine($"Bench: {what} at {runtime.Screen.Width}x{runtime.Screen.Height}, {Environment.ProcessorCount} cores: game {g:0.00} ms a frame, " +
             $"bare raylib {b:0.00} ms with the same {renderer.BareDrawCalls} draw calls and {renderer.BareTriangles} triangles; " +
             $"ratio {g / b:0.000} (medians of {Rounds} rounds of {FramesPerRound} frames)");
+        Console.WriteLine($"Bench: a frame that only clears: {Median(raylibClear):0.00} ms with raylib's clear, {Median(fullClear):0.00} ms with the stencil cleared too");
         return 0;
+    }
+
+    private static double ClearFrames(Action clear, Stopwatch watch)
+    {
+        watch.Restart();
+        for (var i = 0; i < FramesPerRound; i++)
+        {
+            Raylib_cs.Raylib.BeginDrawing();
+            clear();
+            Raylib_cs.Raylib.EndDrawing();
+        }
+        return watch.Elapsed.TotalMilliseconds / FramesPerRound;
     }
 
     private static void GameFrame(Runtime runtime, RaylibRenderer renderer, RaylibInput input)
