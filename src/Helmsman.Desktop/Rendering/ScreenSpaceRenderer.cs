@@ -49,6 +49,7 @@ internal sealed class ScreenSpaceRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         if (_ownsFont) Raylib.UnloadFont(_font);
     }
 }

@@ -8,7 +8,7 @@ namespace Helmsman.Desktop.Rendering;
 /// Draws the UI's draw list: plain, rounded, textured and part-filled images (horizontal, vertical and radial
 /// fills as triangle fans), and texts with shadow, outline and bold, all turned by their rotation.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     /// <summary>Segments per rounded corner: smooth at UI sizes, cheap in vertices.</summary>
     private const int CornerSegments = 6;
@@ -16,7 +16,33 @@ internal sealed class UiRenderer
     private readonly Runtime _runtime;
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
-    private readonly List<UiDrawCommand> _commands = new();
+    // A draw list unchanged for this many frames is drawn once into a picture, then shown as that picture until
+    // it changes: a settled menu costs one blended quad instead of every panel and outlined text again.
+    private const int StableFramesBeforeCaching = 3;
+
+    private List<UiDrawCommand> _commands = new();
+    private List<UiDrawCommand> _previous = new();
+    private readonly List<int> _versions = new();
+    private readonly List<int> _previousVersions = new();
+    private readonly List<string> _lines = new();
+    private readonly List<string> _previousLines = new();
+    // The kept picture is shown only where the list draws, in tiles of this many pixels: a full-screen blended
+    // quad costs a software renderer more than most menus' own drawing.
+    private const int Tile = 32;
+    // Pixels around each command's box that its anti-aliasing, outline or bold stroke may reach.
+    private const float TileMargin = 4f;
+
+    private bool[] _tiles = [];
+    private int _tilesX, _tilesY;
+    private int _stableFrames;
+    private RenderTexture2D _cache;
+    private bool _cacheValid;
+
+    /// <summary>Whether the last frame showed the cached picture rather than drawing the list.</summary>
+    public bool DrewFromCache { get; private set; }
+
+    /// <summary>Frames of the process that showed the cached picture (the bench reports the share).</summary>
+    public static long FramesFromCache { get; private set; }
     private readonly Vector2[] _fan = new Vector2[ImageFill.MaxPoints];
 
     public UiRenderer(Runtime runtime, TextureCache textures, TextDrawer text)
@@ -28,14 +54,144 @@ internal sealed class UiRenderer
 
     public void Draw()
     {
+        (_previous, _commands) = (_commands, _previous);
         _commands.Clear();
         _runtime.Ui.CollectDrawList(_commands);
+        _stableFrames = SameAsBefore() ? _stableFrames + 1 : 0;
+        DrewFromCache = false;
+        if (_stableFrames < StableFramesBeforeCaching)
+        {
+            _cacheValid = false;
+            DrawList();
+            return;
+        }
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (!_cacheValid || _cache.Texture.Width != w || _cache.Texture.Height != h) Redraw(w, h);
+        Rlgl.DrawRenderBatchActive();
+        // The picture holds premultiplied colour (see Redraw), so it goes over the scene as such.
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        var white = new Raylib_cs.Color(255, 255, 255, 255);
+        for (var ty = 0; ty < _tilesY; ty++)
+        {
+            var tx = 0;
+            while (tx < _tilesX)
+            {
+                if (!_tiles[ty * _tilesX + tx]) { tx++; continue; }
+                var start = tx;
+                while (tx < _tilesX && _tiles[ty * _tilesX + tx]) tx++;
+                // A run of tiles as one quad; the texture is upside down, so its rows are counted from the bottom.
+                float x = start * Tile, y = ty * Tile;
+                var rw = MathF.Min(tx * Tile, w) - x;
+                var rh = MathF.Min(y + Tile, h) - y;
+                Raylib.DrawTexturePro(_cache.Texture, new Rectangle(x, h - y - rh, rw, -rh), new Rectangle(x, y, rw, rh), Vector2.Zero, 0f, white);
+            }
+        }
+        Raylib.EndBlendMode();
+        DrewFromCache = true;
+        FramesFromCache++;
+    }
+
+    private void DrawList()
+    {
         for (var i = 0; i < _commands.Count; i++)
         {
             var c = _commands[i];
             if (c.Kind == UiDrawKind.Image) DrawImage(c);
             else DrawText(c);
         }
+    }
+
+    private void Redraw(int w, int h)
+    {
+        if (_cache.Id == 0 || _cache.Texture.Width != w || _cache.Texture.Height != h)
+        {
+            if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
+            _cache = Raylib.LoadRenderTexture(w, h);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(_cache);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // Colour blends as on the screen; coverage adds up as "over" does, which leaves the colour premultiplied.
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA; ONE, ONE_MINUS_SRC_ALPHA; ADD
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawList();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        MarkTiles(w, h);
+        _cacheValid = true;
+    }
+
+    private void MarkTiles(int w, int h)
+    {
+        _tilesX = (w + Tile - 1) / Tile;
+        _tilesY = (h + Tile - 1) / Tile;
+        if (_tiles.Length < _tilesX * _tilesY) _tiles = new bool[_tilesX * _tilesY];
+        Array.Clear(_tiles);
+        foreach (var c in _commands)
+        {
+            var margin = TileMargin + MathF.Max(MathF.Abs(c.EffectDistance.X), MathF.Abs(c.EffectDistance.Y)) + (c.Bold ? c.FontSize * 0.1f : 0f);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            void Add(Vector2 p)
+            {
+                min = Vector2.Min(min, p);
+                max = Vector2.Max(max, p);
+            }
+            var r = c.Rect;
+            Add(c.ToScreen(Vector2.Zero));
+            Add(c.ToScreen(new Vector2(r.Width, 0f)));
+            Add(c.ToScreen(new Vector2(0f, r.Height)));
+            Add(c.ToScreen(r.Size));
+            if (c.Text != null)
+                for (var i = 0; i < c.Text.Lines.Count; i++)
+                {
+                    var line = c.Text.Lines[i];
+                    var at = c.LinePosition(i);
+                    var size = new Vector2(line.Width * c.TextScale.X, c.Text.LineHeight * c.TextScale.Y);
+                    Add(at);
+                    Add(at + size);
+                }
+            var x0 = Math.Clamp((int)MathF.Floor((min.X - margin) / Tile), 0, _tilesX);
+            var y0 = Math.Clamp((int)MathF.Floor((min.Y - margin) / Tile), 0, _tilesY);
+            var x1 = Math.Clamp((int)MathF.Ceiling((max.X + margin) / Tile), 0, _tilesX);
+            var y1 = Math.Clamp((int)MathF.Ceiling((max.Y + margin) / Tile), 0, _tilesY);
+            for (var ty = y0; ty < y1; ty++)
+            for (var tx = x0; tx < x1; tx++)
+                _tiles[ty * _tilesX + tx] = true;
+        }
+    }
+
+    /// <summary>Whether this frame's list draws exactly what the last one drew: commands, pictures' pixels, texts' lines.</summary>
+    private bool SameAsBefore()
+    {
+        _previousVersions.Clear();
+        _previousVersions.AddRange(_versions);
+        _previousLines.Clear();
+        _previousLines.AddRange(_lines);
+        _versions.Clear();
+        _lines.Clear();
+        var same = _commands.Count == _previous.Count;
+        for (var i = 0; i < _commands.Count; i++)
+        {
+            var c = _commands[i];
+            _versions.Add(c.Picture?.Version ?? 0);
+            if (c.Text != null)
+                for (var k = 0; k < c.Text.Lines.Count; k++) _lines.Add(c.Text.Lines[k].Text);
+            if (same && !c.Equals(_previous[i])) same = false;
+        }
+        if (!same || _versions.Count != _previousVersions.Count || _lines.Count != _previousLines.Count) return false;
+        for (var i = 0; i < _versions.Count; i++)
+            if (_versions[i] != _previousVersions[i]) return false;
+        for (var i = 0; i < _lines.Count; i++)
+            if (!string.Equals(_lines[i], _previousLines[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
+        _cache = default;
     }
 
     private void DrawImage(in UiDrawCommand c)
