@@ -37,6 +37,8 @@ internal sealed class UiRenderer : IDisposable
     private int _stableFrames;
     private RenderTexture2D _cache;
     private bool _cacheValid;
+    // HELMSMAN_UI_PICTURE=off draws every frame's list, to compare the two ways (a diagnostic).
+    private readonly bool _keepSettled = Environment.GetEnvironmentVariable("HELMSMAN_UI_PICTURE") != "off";
 
     /// <summary>Whether the last frame showed the cached picture rather than drawing the list.</summary>
     public bool DrewFromCache { get; private set; }
@@ -59,7 +61,7 @@ internal sealed class UiRenderer : IDisposable
         _runtime.Ui.CollectDrawList(_commands);
         _stableFrames = SameAsBefore() ? _stableFrames + 1 : 0;
         DrewFromCache = false;
-        if (_stableFrames < StableFramesBeforeCaching)
+        if (_stableFrames < StableFramesBeforeCaching || !_keepSettled)
         {
             _cacheValid = false;
             DrawList();
