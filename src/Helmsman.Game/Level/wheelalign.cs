@@ -11,7 +11,8 @@ public sealed class wheelalign : Behaviour
     public override void OnUpdate()
     {
         var c = corresponding;
-        if (c == null) return;
+        // Only looks: where nothing is seen (a headless run) the wheels need not follow.
+        if (c == null || !ContentCache.Making) return;
         // The collider already found the ground for its suspension; a second ray here would only repeat it.
         c.GetWorldPose(out var position, out _);
         Transform.Position = position;
