@@ -22,10 +22,7 @@ internal sealed class UiRenderer : IDisposable
 
     private List<UiDrawCommand> _commands = new();
     private List<UiDrawCommand> _previous = new();
-    private readonly List<int> _versions = new();
-    private readonly List<int> _previousVersions = new();
-    private readonly List<string> _lines = new();
-    private readonly List<string> _previousLines = new();
+    private readonly DrawListChange _change = new();
     // The kept picture is shown only where the list draws, in tiles of this many pixels: a full-screen blended
     // quad costs a software renderer more than most menus' own drawing.
     private const int Tile = 32;
@@ -59,7 +56,7 @@ internal sealed class UiRenderer : IDisposable
         (_previous, _commands) = (_commands, _previous);
         _commands.Clear();
         _runtime.Ui.CollectDrawList(_commands);
-        _stableFrames = SameAsBefore() ? _stableFrames + 1 : 0;
+        _stableFrames = _change.Same(_commands, _previous) ? _stableFrames + 1 : 0;
         DrewFromCache = false;
         if (_stableFrames < StableFramesBeforeCaching || !_keepSettled)
         {
@@ -162,32 +159,6 @@ internal sealed class UiRenderer : IDisposable
             for (var tx = x0; tx < x1; tx++)
                 _tiles[ty * _tilesX + tx] = true;
         }
-    }
-
-    /// <summary>Whether this frame's list draws exactly what the last one drew: commands, pictures' pixels, texts' lines.</summary>
-    private bool SameAsBefore()
-    {
-        _previousVersions.Clear();
-        _previousVersions.AddRange(_versions);
-        _previousLines.Clear();
-        _previousLines.AddRange(_lines);
-        _versions.Clear();
-        _lines.Clear();
-        var same = _commands.Count == _previous.Count;
-        for (var i = 0; i < _commands.Count; i++)
-        {
-            var c = _commands[i];
-            _versions.Add(c.Picture?.Version ?? 0);
-            if (c.Text != null)
-                for (var k = 0; k < c.Text.Lines.Count; k++) _lines.Add(c.Text.Lines[k].Text);
-            if (same && !c.Equals(_previous[i])) same = false;
-        }
-        if (!same || _versions.Count != _previousVersions.Count || _lines.Count != _previousLines.Count) return false;
-        for (var i = 0; i < _versions.Count; i++)
-            if (_versions[i] != _previousVersions[i]) return false;
-        for (var i = 0; i < _lines.Count; i++)
-            if (!string.Equals(_lines[i], _previousLines[i], StringComparison.Ordinal)) return false;
-        return true;
     }
 
     public void Dispose()
