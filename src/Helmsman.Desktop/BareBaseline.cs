@@ -24,6 +24,7 @@ internal static class BareBaseline
         var warm = options.Frames ?? WarmUpFrames;
         for (var i = 0; i < warm; i++) GameFrame(runtime, renderer, input);
         var cachedBefore = UiRenderer.FramesFromCache;
+        var redrawsBefore = UiRenderer.PictureRedraws;
         var game = new double[Rounds];
         var bare = new double[Rounds];
         var watch = new Stopwatch();
@@ -49,6 +50,7 @@ internal static class BareBaseline
             if (Raylib_cs.Raylib.WindowShouldClose()) return 0;
         }
         var cachedShare = (double)(UiRenderer.FramesFromCache - cachedBefore) / (Rounds * FramesPerRound);
+        var redraws = UiRenderer.PictureRedraws - redrawsBefore;
         // Frames that only clear, by raylib's clear (colour and depth) and by ours (the stencil too), in turns.
         var raylibClear = new double[Rounds];
         var fullClear = new double[Rounds];
@@ -63,7 +65,7 @@ internal static class BareBaseline
             ? $"level {launch.Level}" : runtime.Scenes.ActiveScene.Name;
         Console.WriteLine($"Bench: {what} at {runtime.Screen.Width}x{runtime.Screen.Height}, {Environment.ProcessorCount} cores: game {g:0.00} ms a frame, " +
             $"bare raylib {b:0.00} ms with the same {renderer.BareDrawCalls} draw calls and {renderer.BareTriangles} triangles; " +
-            $"ratio {g / b:0.000} (medians of {Rounds} rounds of {FramesPerRound} frames; the UI shown from its kept picture in {100 * cachedShare:0}% of them)");
+            $"ratio {g / b:0.000} (medians of {Rounds} rounds of {FramesPerRound} frames; the UI shown from its kept picture in {100 * cachedShare:0}% of them, the picture made {redraws} times)");
         Console.WriteLine($"Bench: a frame that only clears: {Median(raylibClear):0.00} ms with raylib's clear, {Median(fullClear):0.00} ms with the stencil cleared too");
         return 0;
     }

@@ -10,8 +10,9 @@ public sealed class SettledUiPictureTests
     private const int ChannelSlack = 3;
 
     [SkippableTheory]
-    [InlineData("MenuScene", 300)]
-    [InlineData("ShipSelect", 200)]
+    [InlineData("--scene MenuScene", 300)]
+    [InlineData("--scene ShipSelect", 200)]
+    [InlineData("--level 2 --autopilot", 400)] // a HUD of still panels under a live clock, mini-map and sensor
     public void The_kept_picture_matches_the_list_drawn_afresh(string scene, int frames)
     {
         var why = DesktopProgram.WhyNoDisplay();
@@ -22,7 +23,7 @@ public sealed class SettledUiPictureTests
             Picture Shot(string name, bool keep)
             {
                 var png = Path.Combine(folder.FullName, name + ".png");
-                var r = DesktopProgram.Run(["--scene", scene, "--screenshot", png, "--frames", $"{frames}", "--data-dir", Path.Combine(folder.FullName, name)],
+                var r = DesktopProgram.Run([.. scene.Split(' '), "--screenshot", png, "--frames", $"{frames}", "--data-dir", Path.Combine(folder.FullName, name)],
                     env => env["HELMSMAN_UI_PICTURE"] = keep ? "on" : "off");
                 Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
                 return PictureDecoder.Decode(File.ReadAllBytes(png), name);

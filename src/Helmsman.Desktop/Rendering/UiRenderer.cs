@@ -16,13 +16,22 @@ internal sealed class UiRenderer : IDisposable
     private readonly Runtime _runtime;
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
-    // A draw list unchanged for this many frames is drawn once into a picture, then shown as that picture until
-    // it changes: a settled menu costs one blended quad instead of every panel and outlined text again.
-    private const int StableFramesBeforeCaching = 3;
+    // Commands unchanged for this many frames, and under nothing changing, are drawn once into a kept picture and
+    // shown from it until that set changes; the rest is drawn live over it. A settled menu costs a few blended
+    // quads instead of every panel and outlined text again; a level's HUD keeps its still panels.
+    // Long enough that the clock, which changes every second, stays drawn live rather than re-kept twice a second.
+    private const int StableFramesBeforeCaching = 90;
 
     private List<UiDrawCommand> _commands = new();
     private List<UiDrawCommand> _previous = new();
     private readonly DrawListChange _change = new();
+    private bool[] _changed = [];
+    private long[] _changedAt = [];
+    private bool[] _baked = [];
+    private bool[] _pictureBaked = [];
+    private int _pictureCount;
+    private (Vector2 Min, Vector2 Max)[] _boxes = [];
+    private long _frame;
     // The kept picture is shown only where the list draws, in tiles of this many pixels: a full-screen blended
     // quad costs a software renderer more than most menus' own drawing.
     private const int Tile = 32;
@@ -31,7 +40,6 @@ internal sealed class UiRenderer : IDisposable
 
     private bool[] _tiles = [];
     private int _tilesX, _tilesY;
-    private int _stableFrames;
     private RenderTexture2D _cache;
     private bool _cacheValid;
     // HELMSMAN_UI_PICTURE=off draws every frame's list, to compare the two ways (a diagnostic).
@@ -42,6 +50,9 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>Frames of the process that showed the cached picture (the bench reports the share).</summary>
     public static long FramesFromCache { get; private set; }
+
+    /// <summary>Times the kept picture was drawn anew (the bench reports it).</summary>
+    public static long PictureRedraws { get; private set; }
     private readonly Vector2[] _fan = new Vector2[ImageFill.MaxPoints];
 
     public UiRenderer(Runtime runtime, TextureCache textures, TextDrawer text)
@@ -56,17 +67,30 @@ internal sealed class UiRenderer : IDisposable
         (_previous, _commands) = (_commands, _previous);
         _commands.Clear();
         _runtime.Ui.CollectDrawList(_commands);
-        _stableFrames = _change.Same(_commands, _previous) ? _stableFrames + 1 : 0;
+        var n = _commands.Count;
+        if (_changed.Length < n)
+        {
+            _changed = new bool[n * 2];
+            _changedAt = new long[n * 2];
+            _baked = new bool[n * 2];
+            _pictureBaked = new bool[n * 2];
+            _boxes = new (Vector2, Vector2)[n * 2];
+            _cacheValid = false;
+        }
+        _frame++;
+        _change.Compare(_commands, _previous, _changed.AsSpan(0, n));
+        for (var i = 0; i < n; i++)
+            if (_changed[i]) _changedAt[i] = _frame;
         DrewFromCache = false;
-        if (_stableFrames < StableFramesBeforeCaching || !_keepSettled)
+        if (!_keepSettled || !ChooseBaked(n))
         {
             _cacheValid = false;
-            DrawList();
+            DrawList(baked: false, live: true);
             return;
         }
         var w = Raylib.GetScreenWidth();
         var h = Raylib.GetScreenHeight();
-        if (!_cacheValid || _cache.Texture.Width != w || _cache.Texture.Height != h) Redraw(w, h);
+        if (!_cacheValid || _cache.Texture.Width != w || _cache.Texture.Height != h || !SameBakedSet(n)) Redraw(w, h, n);
         Rlgl.DrawRenderBatchActive();
         // The picture holds premultiplied colour (see Redraw), so it goes over the scene as such.
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -87,21 +111,76 @@ internal sealed class UiRenderer : IDisposable
             }
         }
         Raylib.EndBlendMode();
+        DrawList(baked: false, live: true);
         DrewFromCache = true;
         FramesFromCache++;
     }
 
-    private void DrawList()
+    /// <summary>
+    /// Marks the commands the kept picture can hold: unchanged for a while, and under no changing command drawn before
+    /// them (the picture goes under everything drawn live). False when there are none.
+    /// </summary>
+    private bool ChooseBaked(int n)
+    {
+        for (var i = 0; i < n; i++) _boxes[i] = Box(_commands[i]);
+        var any = false;
+        for (var i = 0; i < n; i++)
+        {
+            var still = _frame - _changedAt[i] >= StableFramesBeforeCaching;
+            if (still)
+                for (var j = 0; j < i && still; j++)
+                    if (!_baked[j] && Overlap(_boxes[i], _boxes[j])) still = false;
+            _baked[i] = still;
+            any |= still;
+        }
+        return any;
+    }
+
+    private bool SameBakedSet(int n)
+    {
+        if (n != _pictureCount) return false;
+        for (var i = 0; i < n; i++)
+            if (_baked[i] != _pictureBaked[i]) return false;
+        return true;
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+
+    /// <summary>The screen box a command may touch: its turned rectangle and text lines, with room for edges.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(in UiDrawCommand c)
+    {
+        var margin = TileMargin + MathF.Max(MathF.Abs(c.EffectDistance.X), MathF.Abs(c.EffectDistance.Y)) + (c.Bold ? c.FontSize * 0.1f : 0f);
+        var r = c.Rect;
+        var p0 = c.ToScreen(Vector2.Zero);
+        var p1 = c.ToScreen(new Vector2(r.Width, 0f));
+        var p2 = c.ToScreen(new Vector2(0f, r.Height));
+        var p3 = c.ToScreen(r.Size);
+        var min = Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3));
+        var max = Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3));
+        if (c.Text != null)
+            for (var i = 0; i < c.Text.Lines.Count; i++)
+            {
+                var at = c.LinePosition(i);
+                var end = at + new Vector2(c.Text.Lines[i].Width * c.TextScale.X, c.Text.LineHeight * c.TextScale.Y);
+                min = Vector2.Min(min, Vector2.Min(at, end));
+                max = Vector2.Max(max, Vector2.Max(at, end));
+            }
+        return (min - new Vector2(margin), max + new Vector2(margin));
+    }
+
+    private void DrawList(bool baked, bool live)
     {
         for (var i = 0; i < _commands.Count; i++)
         {
+            if (_baked[i] ? !baked : !live) continue;
             var c = _commands[i];
             if (c.Kind == UiDrawKind.Image) DrawImage(c);
             else DrawText(c);
         }
     }
 
-    private void Redraw(int w, int h)
+    private void Redraw(int w, int h, int n)
     {
         if (_cache.Id == 0 || _cache.Texture.Width != w || _cache.Texture.Height != h)
         {
@@ -114,47 +193,30 @@ internal sealed class UiRenderer : IDisposable
         // Colour blends as on the screen; coverage adds up as "over" does, which leaves the colour premultiplied.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA; ONE, ONE_MINUS_SRC_ALPHA; ADD
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        DrawList();
+        DrawList(baked: true, live: false);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
-        MarkTiles(w, h);
+        MarkTiles(w, h, n);
+        Array.Copy(_baked, _pictureBaked, n);
+        _pictureCount = n;
         _cacheValid = true;
+        PictureRedraws++;
     }
 
-    private void MarkTiles(int w, int h)
+    private void MarkTiles(int w, int h, int n)
     {
         _tilesX = (w + Tile - 1) / Tile;
         _tilesY = (h + Tile - 1) / Tile;
         if (_tiles.Length < _tilesX * _tilesY) _tiles = new bool[_tilesX * _tilesY];
         Array.Clear(_tiles);
-        foreach (var c in _commands)
+        for (var i = 0; i < n; i++)
         {
-            var margin = TileMargin + MathF.Max(MathF.Abs(c.EffectDistance.X), MathF.Abs(c.EffectDistance.Y)) + (c.Bold ? c.FontSize * 0.1f : 0f);
-            var min = new Vector2(float.MaxValue);
-            var max = new Vector2(float.MinValue);
-            void Add(Vector2 p)
-            {
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
-            var r = c.Rect;
-            Add(c.ToScreen(Vector2.Zero));
-            Add(c.ToScreen(new Vector2(r.Width, 0f)));
-            Add(c.ToScreen(new Vector2(0f, r.Height)));
-            Add(c.ToScreen(r.Size));
-            if (c.Text != null)
-                for (var i = 0; i < c.Text.Lines.Count; i++)
-                {
-                    var line = c.Text.Lines[i];
-                    var at = c.LinePosition(i);
-                    var size = new Vector2(line.Width * c.TextScale.X, c.Text.LineHeight * c.TextScale.Y);
-                    Add(at);
-                    Add(at + size);
-                }
-            var x0 = Math.Clamp((int)MathF.Floor((min.X - margin) / Tile), 0, _tilesX);
-            var y0 = Math.Clamp((int)MathF.Floor((min.Y - margin) / Tile), 0, _tilesY);
-            var x1 = Math.Clamp((int)MathF.Ceiling((max.X + margin) / Tile), 0, _tilesX);
-            var y1 = Math.Clamp((int)MathF.Ceiling((max.Y + margin) / Tile), 0, _tilesY);
+            if (!_baked[i]) continue;
+            var (min, max) = _boxes[i];
+            var x0 = Math.Clamp((int)MathF.Floor(min.X / Tile), 0, _tilesX);
+            var y0 = Math.Clamp((int)MathF.Floor(min.Y / Tile), 0, _tilesY);
+            var x1 = Math.Clamp((int)MathF.Ceiling(max.X / Tile), 0, _tilesX);
+            var y1 = Math.Clamp((int)MathF.Ceiling(max.Y / Tile), 0, _tilesY);
             for (var ty = y0; ty < y1; ty++)
             for (var tx = x0; tx < x1; tx++)
                 _tiles[ty * _tilesX + tx] = true;
