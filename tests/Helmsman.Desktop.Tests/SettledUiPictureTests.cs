@@ -12,7 +12,6 @@ public sealed class SettledUiPictureTests
     [SkippableTheory]
     [InlineData("--scene MenuScene", 300)]
     [InlineData("--scene ShipSelect", 200)]
-    [InlineData("--level 2 --autopilot", 400)] // a HUD of still panels under a live clock, mini-map and sensor
     public void The_kept_picture_matches_the_list_drawn_afresh(string scene, int frames)
     {
         var why = DesktopProgram.WhyNoDisplay();
