@@ -60,6 +60,7 @@ internal static class Composition
     public static void AttachPlatform(Runtime runtime, DesktopOptions options)
     {
         GameConstants.PERSISTENT_PATH = runtime.Resources.DataFolderPath;
+        ConfigureContent(options);
         ReplayStore.Folder = options.DataDir != null || !options.Headless ? Path.Combine(runtime.Resources.DataFolderPath, ReplayStore.FolderName) : null;
         runtime.SetService<IUriOpener>(new DesktopUriOpener(runtime.Log, options.StorePage));
         runtime.SetService<IShareSheet>(new Platform.ClipboardShareSheet(runtime));
@@ -73,6 +74,13 @@ internal static class Composition
         SettingsApplier.Attach(runtime);
         SoundSetting.Apply(runtime);
         GameDataHandler.Attach(runtime);
+    }
+
+    /// <summary>Made sounds and art: kept in the data folder's cache for a window; not made at all headless, where nothing is seen or heard.</summary>
+    public static void ConfigureContent(DesktopOptions options)
+    {
+        ContentCache.Making = !options.Headless;
+        ContentCache.Folder = options.Headless ? null : Path.Combine(options.DataDir ?? Resources.DefaultDataFolder(), ContentCache.FolderName);
     }
 
     /// <summary>Null when <paramref name="folder"/> can hold the game's data (it is made if missing), else why not.</summary>

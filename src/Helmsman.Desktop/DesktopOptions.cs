@@ -23,6 +23,7 @@ public sealed record DesktopOptions
           --screenshot PATH  render the frames (60 unless --frames says), save the last one as a PNG, exit
           --headless         run the same loop without a window (fixed 1/60 s steps, no sound)
           --bench            print the average frame time when the program ends
+          --baseline         bench the scene against the same meshes drawn by a bare raylib loop; print the ratio
           --check-levels     check the level layouts (or only --level N's), one line a level; exit 1 on a fault
           --assets DIR       read the packaged data (level layouts) from DIR instead of beside the program
           --window WxH       open the window at W x H pixels (e.g. 1600x900) instead of 1280x800
@@ -38,6 +39,8 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
     public bool Headless { get; init; }
     public bool Bench { get; init; }
+    /// <summary>--baseline: the bench alternates the game's frames with a bare replay of their draws.</summary>
+    public bool Baseline { get; init; }
     public bool Help { get; init; }
     public string? DataDir { get; init; }
     /// <summary>The https page a store link opens, with "{id}" for the package; the opener's default when not given.</summary>
@@ -96,6 +99,9 @@ public sealed record DesktopOptions
                     break;
                 case "--bench":
                     o = o with { Bench = true };
+                    break;
+                case "--baseline":
+                    o = o with { Bench = true, Baseline = true };
                     break;
                 case "--autopilot":
                     launch = launch with { Autopilot = true };

@@ -19,6 +19,21 @@ internal static class WindowLoop
 
     public static int Run(DesktopOptions options)
     {
+        // Sounds and art are made (or read from the cache) while the window and the first scene are set up.
+        var launched = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+        StartupMarks.Clear();
+        Mark("main", launched);
+        Composition.ConfigureContent(options);
+        _ = ContentPreload.Start();
+        // The font's file and characters, the sound device and the runtime need no window: they are made while
+        // it opens.
+        var fontFiles = Task.Run(() => FontLoader.Prepare(Composition.AssetsFolder(options)));
+        var setup = Task.Run(() =>
+        {
+            var audio = RaylibAudioBackend.Open();
+            var rt = Composition.CreateRuntime(options, audio, out var firstScene);
+            return (rt, firstScene);
+        });
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         // The bench measures what a frame costs, so it must not wait for the display.
@@ -28,15 +43,19 @@ internal static class WindowLoop
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Helmsman could not open its window (no OpenGL 3.3 context).");
+            setup.Wait();
+            setup.Result.rt.Dispose();
             return 1;
         }
+        Mark("window", launched);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(480, 300);
-        var audio = RaylibAudioBackend.Open();
-        var runtime = Composition.CreateRuntime(options, audio, out var first);
+        var (runtime, first) = setup.GetAwaiter().GetResult();
+        Mark("runtime", launched);
         var renderer = new RaylibRenderer(runtime);
-        var screen = new ScreenSpaceRenderer(runtime, renderer.Textures, runtime.Resources.AssetsFolder);
+        var screen = new ScreenSpaceRenderer(runtime, renderer.Textures, fontFiles.GetAwaiter().GetResult());
         renderer.DrawScreenSpace = screen.Draw;
+        Mark("renderer", launched);
         var input = new RaylibInput();
         runtime.Log.Info(input.ButtonSource);
         var display = new WindowDisplay(keepVsyncOff: options.Bench);
@@ -64,7 +83,12 @@ internal static class WindowLoop
                 LevelRun.Choose(runtime, new GameOptions { Level = recording.Level, Ship = recording.Ship, Replay = recording });
                 scene = AllLevelsScene.SceneName;
             }
-            if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
+            if (options.Baseline)
+            {
+                runtime.Scenes.LoadScene(scene);
+                exit = BareBaseline.Run(options, runtime, renderer, input);
+            }
+            else if (options.AllLevels) exit = BenchEveryLevel(options, runtime, renderer, input);
             else
             {
                 runtime.Scenes.LoadScene(scene);
@@ -115,6 +139,11 @@ internal static class WindowLoop
         return 0;
     }
 
+    // Where the time before the first frame goes, printed by --bench.
+    private static readonly List<string> StartupMarks = new();
+
+    private static void Mark(string what, DateTime launched) => StartupMarks.Add($"{what} {(DateTime.UtcNow - launched).TotalMilliseconds:0}");
+
     private static Action? _applyDisplay;
     private static Action? _toggleFullscreen;
 
@@ -153,6 +182,7 @@ internal static class WindowLoop
             // A replay steps the level by its recorded frames, whatever the display's frame time.
             dt = replay.NextFrame(runtime.Clock, dt);
             runtime.Frame(dt);
+            if (frame == 0) Mark("first update", launched);
             var afterUpdate = watch.Elapsed.TotalMilliseconds;
 
             Raylib.BeginDrawing();
@@ -167,7 +197,10 @@ internal static class WindowLoop
             Raylib.EndDrawing();
 
             if (options.Bench && frame == 1)
-                Console.WriteLine($"Bench: first frame presented {(DateTime.UtcNow - launched).TotalMilliseconds:0} ms after launch");
+            {
+                Mark("presented", launched);
+                Console.WriteLine($"Bench: first frame presented {(DateTime.UtcNow - launched).TotalMilliseconds:0} ms after launch ({string.Join(", ", StartupMarks)} ms)");
+            }
             if (options.Bench && !menuSeen && runtime.Scenes.ActiveScene.Name == SceneNames.Menu)
             {
                 menuSeen = true;

@@ -21,6 +21,30 @@ public sealed class ClockTests
         Assert.Equal(shown, TimeManager.text);
     }
 
+    [Theory]
+    [InlineData(180f)]  // a level's whole limit
+    [InlineData(3.5f)]  // the last seconds, down to zero
+    [InlineData(3605f)] // past the hour the clock's texts are made for
+    public void TheTextChangesOnTheSecondAndOnlyThen(float start)
+    {
+        using var rig = new LevelRig(1);
+        rig.StartDrive();
+        TimeManager.guiTime = start;
+        var last = "";
+        var changes = 0;
+        for (var f = 0; f < 300 && TimeManager.guiTime > 0f; f++)
+        {
+            rig.Run(1f / 60f);
+            var seconds = (int)MathF.Floor(TimeManager.guiTime);
+            var expected = TimeManager.Format(seconds / 60, seconds % 60);
+            Assert.Equal(expected, TimeManager.text);
+            if (TimeManager.text != last) changes++;
+            last = TimeManager.text;
+        }
+        // Five seconds of frames from a whole second show five texts, one a second; the last seconds end on 00:00.
+        Assert.Equal(start < 5f ? 4 : 5, changes);
+    }
+
     [Fact]
     public void ATimeOutFailsTheLevelExactlyOnce()
     {

@@ -20,6 +20,7 @@ public sealed class HelmTests
         public GearSystem Gears { get; }
         public SceneObject BackView { get; }
         public SceneObject BackWindow { get; }
+        public AudioSource EngineSound { get; }
 
         public HelmRig()
         {
@@ -32,6 +33,7 @@ public sealed class HelmTests
             BackView.AddComponent<Camera>();
             BackWindow = new SceneObject(Rt, "BackWindow");
             var window = BackWindow;
+            EngineSound = new SceneObject(Rt, SoundBank.EngineHumName).AddComponent<AudioSource>(a => a.Clip = new AudioClip("hum", new float[4800]));
             Gears = new SceneObject(Rt, "Gears").AddComponent<GearSystem>(g => g.BackWindow = window);
             Wheel = Ctx.Get("Steer")!.GetComponent<SteeringWheel>()!;
             Lever = Ctx.Get("GearBox")!.GetComponent<Slider>()!;
@@ -174,6 +176,47 @@ public sealed class HelmTests
         rig.Step();
         Assert.Equal(0f, rig.Ship.input.Y);
         Assert.False(rig.BackView.ActiveSelf);
+    }
+
+    /// <summary>What the lever did before its fade requests were kept: a fresh request every late frame.</summary>
+    private sealed class FreshFade : Behaviour
+    {
+        private static readonly float[] Volumes = { 0.9f, 0.7f, 0.4f, 0.4f };
+        public AudioSource? Source;
+        public int Gear = 2;
+
+        public FreshFade() => UpdateOrder = HelmOrder.Gear;
+
+        public override void OnStart() => Fade(0.4f);
+
+        public override void OnLateUpdate() => Fade(Volumes[Gear]);
+
+        private void Fade(float volume) => Tween.AudioTo(Source!.Object, Tween.Hash("audiosource", Source, "volume", volume, "time", 1f));
+    }
+
+    [Fact]
+    public void The_engine_sound_fades_between_gears_exactly_as_with_a_fresh_request_every_frame()
+    {
+        using var rig = new HelmRig();
+        using var reference = new Runtime { RethrowHookErrors = true };
+        var refSound = new SceneObject(reference, "Hum").AddComponent<AudioSource>(a => a.Clip = new AudioClip("hum", new float[4800]));
+        var fresh = new SceneObject(reference, "Fade").AddComponent<FreshFade>(f => f.Source = refSound);
+        reference.Run(1, Frame);
+        Assert.Same(rig.EngineSound, rig.Gears.Accel_BGS);
+        BackBorderCheck.Is_Back = false;
+        // Through every gear, each held long enough to finish its fade and briefly enough to cut one short.
+        foreach (var (gear, frames) in new[] { (0, 90), (1, 20), (3, 70), (2, 5), (0, 40), (2, 80) })
+        {
+            rig.Lever.Value = gear;
+            fresh.Gear = gear;
+            for (var f = 0; f < frames; f++)
+            {
+                rig.Step();
+                reference.Run(1, Frame);
+                Assert.Equal(refSound.Volume, rig.EngineSound.Volume);
+            }
+        }
+        Assert.Equal(0.4f, rig.EngineSound.Volume, 3);
     }
 
     [Theory]

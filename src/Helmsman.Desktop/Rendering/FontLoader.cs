@@ -14,12 +14,24 @@ internal static class FontLoader
 
     private const string Family = "DejaVu Sans";
 
-    public static Font Load(string assetsFolder, Helmsman.Engine.Log log)
+    /// <summary>The font file (null when none was found) and the characters to bake.</summary>
+    public sealed record Files(string? Path, int[] Codepoints);
+
+    /// <summary>The part of loading that needs no window: finding the file and gathering the characters.</summary>
+    public static Files Prepare(string assetsFolder)
     {
         var path = FindFontFile();
+        return new Files(path, path == null ? [] : Codepoints(assetsFolder));
+    }
+
+    public static Font Load(string assetsFolder, Helmsman.Engine.Log log) => Load(Prepare(assetsFolder), log);
+
+    public static Font Load(Files files, Helmsman.Engine.Log log)
+    {
+        var path = files.Path;
         if (path != null)
         {
-            var codepoints = Codepoints(assetsFolder);
+            var codepoints = files.Codepoints;
             var font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {

@@ -16,7 +16,7 @@ namespace Helmsman.Desktop.Rendering;
 /// the sun and fog stay in engine coordinates; only eye space is mirrored. A mirror reverses winding, so while 3D
 /// is drawn the cull face is switched to GL's "front" (our back faces arrive counter-clockwise).
 /// </summary>
-internal sealed class RaylibRenderer : IDisposable
+internal sealed partial class RaylibRenderer : IDisposable
 {
     /// <summary>Copies of one mesh and material drawn in one instanced call from this many on.</summary>
     private const int InstancingThreshold = 4;
@@ -87,6 +87,7 @@ internal sealed class RaylibRenderer : IDisposable
     public void Render()
     {
         DrawCalls = 0;
+        BeginRecording();
         var settings = _runtime.Rendering;
         settings.Time = _runtime.Clock.Time;
         _meshes.BeginFrame();
@@ -97,10 +98,11 @@ internal sealed class RaylibRenderer : IDisposable
             _retired.Clear();
         }
 
-        GlClear.All(new Raylib_cs.Color(0, 0, 0, 255));
         _cameras.Clear();
         for (var i = 0; i < settings.Cameras.Count; i++) _cameras.Add(settings.Cameras[i]);
         _cameras.Sort(ByDepth);
+        // A whole-screen camera that clears first clears for the frame; a second full clear would only cost time.
+        if (!FirstScreenCameraClearsAll()) GlClear.All(new Raylib_cs.Color(0, 0, 0, 255));
         _targetsDrawn.Clear();
         // Render-target cameras first, so their pictures are ready when the screen's windows are composed.
         foreach (var cam in _cameras)
@@ -118,7 +120,18 @@ internal sealed class RaylibRenderer : IDisposable
             if (cam.TargetTexture == null) DrawCamera(cam, sw, sh);
         foreach (var target in _targetsDrawn)
             if (target.ShowOnScreen) DrawTargetWindow(target, sw, sh);
+        _recording = false;
         DrawScreenSpace?.Invoke();
+    }
+
+    private bool FirstScreenCameraClearsAll()
+    {
+        foreach (var cam in _cameras)
+        {
+            if (cam.TargetTexture != null) continue;
+            return cam.Rect == ViewportRect.Full && cam.ClearMode is CameraClearMode.Sky or CameraClearMode.SolidColor;
+        }
+        return false;
     }
 
     private void DrawTargetWindow(RenderTarget target, int sw, int sh)
@@ -153,6 +166,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        if (_recording && cam.TargetTexture == null) RecordPass(px, fbHeight - py - ph, pw, ph, proj, Matrix4x4.Transpose(view));
 
         // Each program takes this pass's camera, sun and fog when it is first bound in it.
         _pass++;
@@ -172,8 +186,10 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
+        _recordingBlended = true;
         foreach (var item in _blended) DrawSingle(item, Lit(item.Material, false));
         Rlgl.EnableDepthMask();
+        _recordingBlended = false;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
@@ -258,6 +274,7 @@ internal sealed class RaylibRenderer : IDisposable
         // A grid of quads at the far plane in clip space: the depth test leaves only the uncovered pixels to shade,
         // and the gradient, worked out at the grid's corners, needs this many to stay smooth.
         const float Far = 0.99999f;
+        if (_recording && _recordPass >= 0) RecordSky(program, inside, cx, cy, rx, ry);
         Raylib.BeginShaderMode(program.Shader);
         Rlgl.Begin(0x0007); // quads
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -435,6 +452,7 @@ internal sealed class RaylibRenderer : IDisposable
         var world = Matrix4x4.Transpose(item.World);
         foreach (var part in parts)
         {
+            if (_recording && _recordPass >= 0) RecordMesh(p, part, item.Material.DoubleSided, world, null, 0);
             Raylib.DrawMesh(part, p.Material, world);
             DrawCalls++;
         }
@@ -455,6 +473,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (first.Material.DoubleSided) Rlgl.DisableBackfaceCulling();
         foreach (var part in parts)
         {
+            if (_recording && _recordPass >= 0) RecordMesh(program, part, first.Material.DoubleSided, default, _instanceBuffer, count);
             Raylib.DrawMeshInstanced(part, program.Material, _instanceBuffer, count);
             DrawCalls++;
         }

@@ -15,9 +15,14 @@ internal sealed class ScreenSpaceRenderer : IDisposable
     public TextDrawer Text { get; }
 
     public ScreenSpaceRenderer(Runtime runtime, TextureCache textures, string assetsFolder)
+        : this(runtime, textures, FontLoader.Prepare(assetsFolder))
+    {
+    }
+
+    public ScreenSpaceRenderer(Runtime runtime, TextureCache textures, FontLoader.Files fontFiles)
     {
         _runtime = runtime;
-        _font = FontLoader.Load(assetsFolder, runtime.Log);
+        _font = FontLoader.Load(fontFiles, runtime.Log);
         _ownsFont = _font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
         Text = new TextDrawer(_font);
         _canvas = new OverlayCanvas(textures, Text);
@@ -44,6 +49,7 @@ internal sealed class ScreenSpaceRenderer : IDisposable
 
     public void Dispose()
     {
+        _ui.Dispose();
         if (_ownsFont) Raylib.UnloadFont(_font);
     }
 }

@@ -41,13 +41,15 @@ internal sealed unsafe class TextDrawer : Helmsman.Engine.ITextMeasurer
         fixed (byte* p = _buffer)
         {
             Raylib.DrawTextPro(Font, (sbyte*)p, at, Vector2.Zero, rotation, size, size * SpacingPerSize, c);
-            if (bold)
-            {
-                var a = rotation * Helmsman.Engine.MathX.Deg2Rad;
-                var d = new Vector2(MathF.Cos(a), MathF.Sin(a)) * MathF.Max(1f, size * BoldOffsetPerSize);
-                Raylib.DrawTextPro(Font, (sbyte*)p, at + d, Vector2.Zero, rotation, size, size * SpacingPerSize, c);
-            }
+            if (bold) Raylib.DrawTextPro(Font, (sbyte*)p, at + BoldShift(size, rotation), Vector2.Zero, rotation, size, size * SpacingPerSize, c);
         }
+    }
+
+    /// <summary>How far the second stroke of bold text sits from the first, along the line.</summary>
+    public static Vector2 BoldShift(float size, float rotation)
+    {
+        var a = rotation * Helmsman.Engine.MathX.Deg2Rad;
+        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * MathF.Max(1f, size * BoldOffsetPerSize);
     }
 
     public Vector2 Measure(string text, float size) => Measure(text.AsSpan(), size, false);

@@ -29,6 +29,8 @@ internal sealed class ArtCanvas
     /// <summary>Paint a shape (distance in pixels, negative inside) with a colour per pixel.</summary>
     public void Fill(Sdf shape, Paint paint, float softness = 1f)
     {
+        // Nothing is seen in a headless run: the picture keeps its size, unpainted.
+        if (!ContentCache.Making) return;
         var inv = 1f / MathF.Max(softness, 1e-3f);
         for (var y = 0; y < Height; y++)
         for (var x = 0; x < Width; x++)

@@ -12,21 +12,21 @@ public static class MenuArt
 {
     private const int IconSize = 64;
 
-    private static readonly Lazy<Picture> SoundOnArt = new(() => Icon("icon_sound_on", SoundOn));
-    private static readonly Lazy<Picture> SoundOffArt = new(() => Icon("icon_sound_off", SoundOff));
-    private static readonly Lazy<Picture> GearArt = new(() => Icon("icon_settings", Gear));
-    private static readonly Lazy<Picture> GiftArt = new(() => Icon("icon_gift", GiftGlyph));
-    private static readonly Lazy<Picture> LockArt = new(() => Icon("icon_lock", LockGlyph));
-    private static readonly Lazy<Picture> QuitArt = new(() => Icon("icon_quit", QuitGlyph));
-    private static readonly Lazy<Picture> LikeArt = new(() => Icon("icon_like", LikeGlyph));
-    private static readonly Lazy<Picture> FollowArt = new(() => Icon("icon_follow", FollowGlyph));
-    private static readonly Lazy<Picture> PhotoArt = new(() => Icon("icon_photo", PhotoGlyph));
-    private static readonly Lazy<Picture> FlagArt = new(() => Icon("icon_flag", FlagGlyph));
-    private static readonly Lazy<Picture> BackArt = new(() => Icon("icon_back", BackGlyph));
-    private static readonly Lazy<Picture> FolderArt = new(() => Icon("icon_folder", FolderGlyph));
-    private static readonly Lazy<Picture> GiftBoxArt = new(() => PaintGiftBox("gift_box", open: false));
-    private static readonly Lazy<Picture> GiftOpenArt = new(() => PaintGiftBox("gift_open", open: true));
-    private static readonly Lazy<Picture> VignetteArt = new(PaintVignette);
+    private static readonly Lazy<Picture> SoundOnArt = new(() => ContentCache.Picture("MenuArt.SoundOnArt", () => Icon("icon_sound_on", SoundOn)));
+    private static readonly Lazy<Picture> SoundOffArt = new(() => ContentCache.Picture("MenuArt.SoundOffArt", () => Icon("icon_sound_off", SoundOff)));
+    private static readonly Lazy<Picture> GearArt = new(() => ContentCache.Picture("MenuArt.GearArt", () => Icon("icon_settings", Gear)));
+    private static readonly Lazy<Picture> GiftArt = new(() => ContentCache.Picture("MenuArt.GiftArt", () => Icon("icon_gift", GiftGlyph)));
+    private static readonly Lazy<Picture> LockArt = new(() => ContentCache.Picture("MenuArt.LockArt", () => Icon("icon_lock", LockGlyph)));
+    private static readonly Lazy<Picture> QuitArt = new(() => ContentCache.Picture("MenuArt.QuitArt", () => Icon("icon_quit", QuitGlyph)));
+    private static readonly Lazy<Picture> LikeArt = new(() => ContentCache.Picture("MenuArt.LikeArt", () => Icon("icon_like", LikeGlyph)));
+    private static readonly Lazy<Picture> FollowArt = new(() => ContentCache.Picture("MenuArt.FollowArt", () => Icon("icon_follow", FollowGlyph)));
+    private static readonly Lazy<Picture> PhotoArt = new(() => ContentCache.Picture("MenuArt.PhotoArt", () => Icon("icon_photo", PhotoGlyph)));
+    private static readonly Lazy<Picture> FlagArt = new(() => ContentCache.Picture("MenuArt.FlagArt", () => Icon("icon_flag", FlagGlyph)));
+    private static readonly Lazy<Picture> BackArt = new(() => ContentCache.Picture("MenuArt.BackArt", () => Icon("icon_back", BackGlyph)));
+    private static readonly Lazy<Picture> FolderArt = new(() => ContentCache.Picture("MenuArt.FolderArt", () => Icon("icon_folder", FolderGlyph)));
+    private static readonly Lazy<Picture> GiftBoxArt = new(() => ContentCache.Picture("MenuArt.GiftBoxArt", () => PaintGiftBox("gift_box", open: false)));
+    private static readonly Lazy<Picture> GiftOpenArt = new(() => ContentCache.Picture("MenuArt.GiftOpenArt", () => PaintGiftBox("gift_open", open: true)));
+    private static readonly Lazy<Picture> VignetteArt = new(() => ContentCache.Picture("MenuArt.VignetteArt", PaintVignette));
 
     public static Picture SoundOnIcon => SoundOnArt.Value;
     public static Picture SoundOffIcon => SoundOffArt.Value;

@@ -70,8 +70,9 @@ public static class ShipDesigns
     /// <summary>The design named <paramref name="name"/> (case-insensitive), if any.</summary>
     public static ShipDesign? Named(string name)
     {
-        foreach (var d in All)
-            if (string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase)) return d;
+        // By index: the autopilot asks every frame, and an interface's enumerator is garbage.
+        for (var i = 0; i < All.Count; i++)
+            if (string.Equals(All[i].Name, name, StringComparison.OrdinalIgnoreCase)) return All[i];
         return null;
     }
 

@@ -82,6 +82,8 @@ public static partial class SoundBank
     /// <summary>Build every clip now, side by side, so the first play of each does not stall a frame.</summary>
     public static void Preload() => Parallel.ForEach(Clips.Values, c => _ = c.Value);
 
+    // Where nothing is heard a clip is one silent sample: nothing in play reads a clip's length or samples.
     private static Lazy<AudioClip> Recipe(string name, Func<float[]> build) =>
-        new(() => new AudioClip(name, build()), LazyThreadSafetyMode.ExecutionAndPublication);
+        new(() => new AudioClip(name, ContentCache.Making ? ContentCache.Samples(name, $"{Synth.SampleRate} Hz", build) : new float[1]),
+            LazyThreadSafetyMode.ExecutionAndPublication);
 }

@@ -29,17 +29,17 @@ public static class UiArt
 
     public const string AccelarateName = "Accelarate";
 
-    private static readonly Lazy<Picture> WheelArt = new(PaintWheel);
-    private static readonly Lazy<Picture> LeverSlotArt = new(PaintLeverSlot);
-    private static readonly Lazy<Picture> LeverKnobArt = new(PaintLeverKnob);
-    private static readonly Lazy<Picture> PauseArt = new(() => PaintRoundButton("PauseButton", Navy, Teal, PauseGlyph));
-    private static readonly Lazy<Picture> CameraArt = new(() => PaintRoundButton("CameraButton", Navy, Teal, CameraGlyph));
-    private static readonly Lazy<Picture> StopArt = new(() => PaintRoundButton("StopButton", Alert, Brass, StopGlyph));
-    private static readonly Lazy<Picture> StarArt = new(PaintStar);
-    private static readonly Lazy<Picture> ClockArt = new(PaintClock);
-    private static readonly Lazy<Picture> ThrottleBackArt = new(() => PaintThrottleBack("ThrottleBack", Navy));
-    private static readonly Lazy<Picture> AccelarateArt = new(() => PaintThrottleBack(AccelarateName, TealDark));
-    private static readonly Lazy<Picture> ThrottleHandleArt = new(PaintThrottleHandle);
+    private static readonly Lazy<Picture> WheelArt = new(() => ContentCache.Picture("UiArt.WheelArt", PaintWheel));
+    private static readonly Lazy<Picture> LeverSlotArt = new(() => ContentCache.Picture("UiArt.LeverSlotArt", PaintLeverSlot));
+    private static readonly Lazy<Picture> LeverKnobArt = new(() => ContentCache.Picture("UiArt.LeverKnobArt", PaintLeverKnob));
+    private static readonly Lazy<Picture> PauseArt = new(() => ContentCache.Picture("UiArt.PauseArt", () => PaintRoundButton("PauseButton", Navy, Teal, PauseGlyph)));
+    private static readonly Lazy<Picture> CameraArt = new(() => ContentCache.Picture("UiArt.CameraArt", () => PaintRoundButton("CameraButton", Navy, Teal, CameraGlyph)));
+    private static readonly Lazy<Picture> StopArt = new(() => ContentCache.Picture("UiArt.StopArt", () => PaintRoundButton("StopButton", Alert, Brass, StopGlyph)));
+    private static readonly Lazy<Picture> StarArt = new(() => ContentCache.Picture("UiArt.StarArt", PaintStar));
+    private static readonly Lazy<Picture> ClockArt = new(() => ContentCache.Picture("UiArt.ClockArt", PaintClock));
+    private static readonly Lazy<Picture> ThrottleBackArt = new(() => ContentCache.Picture("UiArt.ThrottleBackArt", () => PaintThrottleBack("ThrottleBack", Navy)));
+    private static readonly Lazy<Picture> AccelarateArt = new(() => ContentCache.Picture("UiArt.AccelarateArt", () => PaintThrottleBack(AccelarateName, TealDark)));
+    private static readonly Lazy<Picture> ThrottleHandleArt = new(() => ContentCache.Picture("UiArt.ThrottleHandleArt", PaintThrottleHandle));
 
     /// <summary>Ship's wheel, 384 px square: eight spokes with turned handles, wooden rim, brass hub; the top handle is brass.</summary>
     public static Picture Wheel => WheelArt.Value;

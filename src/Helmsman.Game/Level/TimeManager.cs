@@ -23,8 +23,15 @@ public sealed class TimeManager : Behaviour
     public int displayMinutes;
     public int countDownSeconds;
 
+    private int _shownMinutes = -1, _shownSeconds = -1;
+
+    // An hour of clock texts, made once a process, so the countdown allocates nothing while it runs.
+    private const int TableSeconds = 3600;
+    private static string[]? _table;
+
     public override void OnStart()
     {
+        _table ??= MakeTable();
         Instance = this;
         PresentLvlTyme = GameManager.PresentLevel;
         GameM = Find("GameManager");
@@ -64,7 +71,13 @@ public sealed class TimeManager : Behaviour
         roundedRestSeconds = (int)MathF.Ceiling(restSeconds);
         displaySeconds = Math.Abs(roundedRestSeconds % 60);
         displayMinutes = Math.Abs(roundedRestSeconds / 60);
-        text = Format(displayMinutes, displaySeconds);
+        // Looked up only when the shown second changes (this runs twice a frame), from texts made at load.
+        if (displayMinutes != _shownMinutes || displaySeconds != _shownSeconds || text.Length == 0)
+        {
+            _shownMinutes = displayMinutes;
+            _shownSeconds = displaySeconds;
+            text = Shown(displayMinutes, displaySeconds);
+        }
         if (timeText != null) timeText.Value = text;
         if (guiTime <= 0f)
         {
@@ -77,4 +90,17 @@ public sealed class TimeManager : Behaviour
     }
 
     public static string Format(int minutes, int seconds) => $"{minutes:00}:{seconds:00}";
+
+    private static string Shown(int minutes, int seconds)
+    {
+        var at = minutes * 60 + seconds;
+        return _table != null && seconds < 60 && (uint)at < TableSeconds ? _table[at] : Format(minutes, seconds);
+    }
+
+    private static string[] MakeTable()
+    {
+        var t = new string[TableSeconds];
+        for (var i = 0; i < TableSeconds; i++) t[i] = Format(i / 60, i % 60);
+        return t;
+    }
 }

@@ -11,16 +11,13 @@ public sealed class wheelalign : Behaviour
     public override void OnUpdate()
     {
         var c = corresponding;
-        if (c == null) return;
-        var ct = c.Transform;
-        var centre = ct.TransformPoint(c.Center);
-        var up = ct.Up;
-        if (Runtime.Physics.Raycast(centre, -up, out var hit, c.SuspensionDistance + c.Radius))
-            Transform.Position = hit.Point + up * c.Radius;
-        else
-            Transform.Position = centre - up * c.SuspensionDistance;
+        // Only looks: where nothing is seen (a headless run) the wheels need not follow.
+        if (c == null || !ContentCache.Making) return;
+        // The collider already found the ground for its suspension; a second ray here would only repeat it.
+        c.GetWorldPose(out var position, out _);
+        Transform.Position = position;
         rotationvalue = MathX.Wrap360(rotationvalue + c.Rpm * 6f * Time.DeltaTime);
-        Transform.Rotation = ct.Rotation * MathX.Euler(rotationvalue, c.SteerAngle, 0f);
+        Transform.Rotation = c.Transform.Rotation * MathX.Euler(rotationvalue, c.SteerAngle, 0f);
     }
 
     public override void OnCollisionEnter(Collision collision) => collision.Transform.SetParent(Transform, keepWorldPose: true);

@@ -22,25 +22,25 @@ public static class PageArt
     public static readonly Color Signal = UiArt.Alert;
     public static readonly Color Backdrop = new(6, 14, 30, 170);
 
-    private static readonly Lazy<Picture> PlayIcon = new(() => Icon("icon_play", (x, y) => Sdf.Polygon(x, y, Tri(22, 14, 52, 32, 22, 50)) - 2f));
-    private static readonly Lazy<Picture> PauseIcon = new(() => Icon("icon_pause", (x, y) =>
-        MathF.Min(Sdf.Box(x, y, 23, 32, 5, 17, 2.5f), Sdf.Box(x, y, 41, 32, 5, 17, 2.5f))));
-    private static readonly Lazy<Picture> ReplayIcon = new(() => Icon("icon_replay", ReplayShape));
-    private static readonly Lazy<Picture> HomeIcon = new(() => Icon("icon_home", HomeShape));
-    private static readonly Lazy<Picture> NextIcon = new(() => Icon("icon_next", (x, y) =>
-        MathF.Min(Sdf.Polygon(x, y, Tri(14, 15, 40, 32, 14, 49)) - 2f, Sdf.Box(x, y, 47, 32, 4, 16, 2f))));
-    private static readonly Lazy<Picture> VideoIcon = new(() => Icon("icon_video", (x, y) =>
-        MathF.Min(Sdf.Box(x, y, 26, 32, 16, 12, 4f), Sdf.Polygon(x, y, Tri(40, 32, 56, 21, 56, 43)) - 1.5f)));
-    private static readonly Lazy<Picture> CloseIcon = new(() => Icon("icon_close", (x, y) =>
-        MathF.Min(Sdf.Capsule(x, y, 18, 18, 46, 46, 4.5f), Sdf.Capsule(x, y, 46, 18, 18, 46, 4.5f))));
-    private static readonly Lazy<Picture> ShareIcon = new(() => Icon("icon_share", ShareShape));
-    private static readonly Lazy<Picture> StarPicture = new(PaintStar);
-    private static readonly Lazy<Picture> CoinPicture = new(PaintCoin);
-    private static readonly Lazy<Picture> RingPicture = new(() => Icon("ring", (x, y) => MathF.Abs(Sdf.Circle(x, y, 128, 128, 112)) - 14f, 256));
-    private static readonly Lazy<Picture> RaysPicture = new(PaintRays);
-    private static readonly Lazy<Picture> HandPicture = new(PaintHand);
-    private static readonly Lazy<Picture> CaptainPicture = new(() => PaintPortrait(captain: true));
-    private static readonly Lazy<Picture> AgentPicture = new(() => PaintPortrait(captain: false));
+    private static readonly Lazy<Picture> PlayIcon = new(() => ContentCache.Picture("PageArt.PlayIcon", () => Icon("icon_play", (x, y) => Sdf.Polygon(x, y, Tri(22, 14, 52, 32, 22, 50)) - 2f)));
+    private static readonly Lazy<Picture> PauseIcon = new(() => ContentCache.Picture("PageArt.PauseIcon", () => Icon("icon_pause", (x, y) =>
+        MathF.Min(Sdf.Box(x, y, 23, 32, 5, 17, 2.5f), Sdf.Box(x, y, 41, 32, 5, 17, 2.5f)))));
+    private static readonly Lazy<Picture> ReplayIcon = new(() => ContentCache.Picture("PageArt.ReplayIcon", () => Icon("icon_replay", ReplayShape)));
+    private static readonly Lazy<Picture> HomeIcon = new(() => ContentCache.Picture("PageArt.HomeIcon", () => Icon("icon_home", HomeShape)));
+    private static readonly Lazy<Picture> NextIcon = new(() => ContentCache.Picture("PageArt.NextIcon", () => Icon("icon_next", (x, y) =>
+        MathF.Min(Sdf.Polygon(x, y, Tri(14, 15, 40, 32, 14, 49)) - 2f, Sdf.Box(x, y, 47, 32, 4, 16, 2f)))));
+    private static readonly Lazy<Picture> VideoIcon = new(() => ContentCache.Picture("PageArt.VideoIcon", () => Icon("icon_video", (x, y) =>
+        MathF.Min(Sdf.Box(x, y, 26, 32, 16, 12, 4f), Sdf.Polygon(x, y, Tri(40, 32, 56, 21, 56, 43)) - 1.5f))));
+    private static readonly Lazy<Picture> CloseIcon = new(() => ContentCache.Picture("PageArt.CloseIcon", () => Icon("icon_close", (x, y) =>
+        MathF.Min(Sdf.Capsule(x, y, 18, 18, 46, 46, 4.5f), Sdf.Capsule(x, y, 46, 18, 18, 46, 4.5f)))));
+    private static readonly Lazy<Picture> ShareIcon = new(() => ContentCache.Picture("PageArt.ShareIcon", () => Icon("icon_share", ShareShape)));
+    private static readonly Lazy<Picture> StarPicture = new(() => ContentCache.Picture("PageArt.StarPicture", PaintStar));
+    private static readonly Lazy<Picture> CoinPicture = new(() => ContentCache.Picture("PageArt.CoinPicture", PaintCoin));
+    private static readonly Lazy<Picture> RingPicture = new(() => ContentCache.Picture("PageArt.RingPicture", () => Icon("ring", (x, y) => MathF.Abs(Sdf.Circle(x, y, 128, 128, 112)) - 14f, 256)));
+    private static readonly Lazy<Picture> RaysPicture = new(() => ContentCache.Picture("PageArt.RaysPicture", PaintRays));
+    private static readonly Lazy<Picture> HandPicture = new(() => ContentCache.Picture("PageArt.HandPicture", PaintHand));
+    private static readonly Lazy<Picture> CaptainPicture = new(() => ContentCache.Picture("PageArt.CaptainPicture", () => PaintPortrait(captain: true)));
+    private static readonly Lazy<Picture> AgentPicture = new(() => ContentCache.Picture("PageArt.AgentPicture", () => PaintPortrait(captain: false)));
 
     public static Picture Play => PlayIcon.Value;
     public static Picture Pause => PauseIcon.Value;
@@ -279,6 +279,8 @@ public static class PageArt
 
         public void Fill(Func<float, float, float> shape, Color c, Func<float, float, float>? alpha = null)
         {
+            // Nothing is seen in a headless run: the picture keeps its size, unpainted.
+            if (!ContentCache.Making) return;
             for (var y = 0; y < _h; y++)
             for (var x = 0; x < _w; x++)
             {

@@ -9,14 +9,14 @@ namespace Helmsman.Game;
 /// </summary>
 internal static class ShowroomArt
 {
-    private static readonly Lazy<Picture> ChevronArt = new(() => Icon("icon_chevron", c =>
-        ArtCanvas.Union(ArtCanvas.Capsule(new Vector2(26, 16), new Vector2(42, 32), 5.5f), ArtCanvas.Capsule(new Vector2(42, 32), new Vector2(26, 48), 5.5f))));
-    private static readonly Lazy<Picture> BackArt = new(() => Icon("icon_back", c =>
+    private static readonly Lazy<Picture> ChevronArt = new(() => ContentCache.Picture("ShowroomArt.ChevronArt", () => Icon("icon_chevron", c =>
+        ArtCanvas.Union(ArtCanvas.Capsule(new Vector2(26, 16), new Vector2(42, 32), 5.5f), ArtCanvas.Capsule(new Vector2(42, 32), new Vector2(26, 48), 5.5f)))));
+    private static readonly Lazy<Picture> BackArt = new(() => ContentCache.Picture("ShowroomArt.BackArt", () => Icon("icon_back", c =>
         ArtCanvas.Union(ArtCanvas.Capsule(new Vector2(18, 32), new Vector2(48, 32), 5f),
-            ArtCanvas.Union(ArtCanvas.Capsule(new Vector2(18, 32), new Vector2(31, 19), 5f), ArtCanvas.Capsule(new Vector2(18, 32), new Vector2(31, 45), 5f)))));
-    private static readonly Lazy<Picture> LockArt = new(PaintLock);
-    private static readonly Lazy<Picture> SkyArt = new(PaintSky);
-    private static readonly Lazy<Picture> GlowArt = new(PaintGlow);
+            ArtCanvas.Union(ArtCanvas.Capsule(new Vector2(18, 32), new Vector2(31, 19), 5f), ArtCanvas.Capsule(new Vector2(18, 32), new Vector2(31, 45), 5f))))));
+    private static readonly Lazy<Picture> LockArt = new(() => ContentCache.Picture("ShowroomArt.LockArt", PaintLock));
+    private static readonly Lazy<Picture> SkyArt = new(() => ContentCache.Picture("ShowroomArt.SkyArt", PaintSky));
+    private static readonly Lazy<Picture> GlowArt = new(() => ContentCache.Picture("ShowroomArt.GlowArt", PaintGlow));
 
     /// <summary>A chevron pointing right; turn the image for the other way.</summary>
     public static Picture Chevron => ChevronArt.Value;

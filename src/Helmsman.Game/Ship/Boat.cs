@@ -13,10 +13,18 @@ public sealed class Boat : Behaviour
     public float waveSpeed = 1f;
     public float moveDis = 0.1f;
 
-    public override void OnStart() => orgY = Transform.Position.Y;
+    // Set where nothing is seen (a headless run) on a float nothing can touch: its heave is only looks there.
+    private bool _onlyLooks;
+
+    public override void OnStart()
+    {
+        orgY = Transform.Position.Y;
+        _onlyLooks = !ContentCache.Making && GetComponentInChildren<Collider>(includeInactive: true) == null;
+    }
 
     public override void OnUpdate()
     {
+        if (_onlyLooks) return;
         var t = Time.Time * waveSpeed;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, orgY + moveDis * MathF.Sin(t), p.Z);

@@ -26,6 +26,10 @@ public sealed class GearSystem : Behaviour
     public Camera? BackView;
     public SceneObject? BackWindow;
 
+    // The fade is asked for every late frame; one request per volume, built once, keeps that free of garbage.
+    private readonly List<(float Volume, TweenArgs Args)> _fades = new(4);
+    private AudioSource? _fadedSource;
+
     public GearSystem() => UpdateOrder = HelmOrder.Gear;
 
     public override void OnStart()
@@ -82,6 +86,20 @@ public sealed class GearSystem : Behaviour
     private void FadeEngine(float volume)
     {
         if (Accel_BGS == null) return;
-        Tween.AudioTo(Accel_BGS.Object, Tween.Hash("audiosource", Accel_BGS, "volume", volume, "time", 1f));
+        Tween.AudioTo(Accel_BGS.Object, FadeTo(Accel_BGS, volume));
+    }
+
+    private TweenArgs FadeTo(AudioSource source, float volume)
+    {
+        if (_fadedSource != source)
+        {
+            _fades.Clear();
+            _fadedSource = source;
+        }
+        foreach (var (v, args) in _fades)
+            if (v == volume) return args;
+        var made = Tween.Hash("audiosource", source, "volume", volume, "time", 1f);
+        _fades.Add((volume, made));
+        return made;
     }
 }

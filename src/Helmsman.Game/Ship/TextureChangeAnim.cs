@@ -7,6 +7,9 @@ public sealed class TextureChangeAnim : Behaviour
 {
     public MeshRenderer? rend;
 
+    // Read when made and never kept: one table serves every blink.
+    private TweenArgs? _blink;
+
     public override void OnStart()
     {
         rend ??= GetComponent<MeshRenderer>();
@@ -15,7 +18,7 @@ public sealed class TextureChangeAnim : Behaviour
 
     public void tex1change()
     {
-        Tween.ValueTo(Object, Tween.Hash("from", Color.Green, "to", Color.Red, "time", 1f, "easetype", "easeInCubic",
+        Tween.ValueTo(Object, _blink ??= Tween.Hash("from", Color.Green, "to", Color.Red, "time", 1f, "easetype", "easeInCubic",
             "onUpdate", nameof(UpdateColor)));
         CallLater(nameof(tex1change), 2f);
     }
