@@ -366,6 +366,30 @@ public sealed class PagesTests
     }
 
     /// <summary>The overlay and the pages, wired to a level controller; no level, ship or camera.</summary>
+    [Fact]
+    public void TheHelmIsHiddenBehindThePauseAndFailurePagesAndBackWithTheControls()
+    {
+        using var rig = new PagesRig(2);
+        bool HelmDrawn()
+        {
+            var list = new List<UiDrawCommand>();
+            rig.Runtime.Ui.CollectDrawList(list);
+            return list.Any(c => c.Color.A > 0 && c.Source?.Object.Name == "WheelImage");
+        }
+        var wheel = rig.Ctx.Get("Steer")!.GetComponent<RectTransform>()!;
+        Assert.True(HelmDrawn());
+        rig.Manager.PauseCome();
+        rig.Run(0.1f);
+        Assert.False(HelmDrawn());
+        Assert.NotEqual("WheelImage", rig.Runtime.Ui.Raycast(wheel.ScreenCenter)?.Name); // nor does it take presses
+        rig.Manager.PauseGo();
+        rig.Run(0.1f);
+        Assert.True(HelmDrawn());
+        rig.Manager.LevelFail();
+        rig.Run(0.1f);
+        Assert.False(HelmDrawn());
+    }
+
     private sealed class PagesRig : IDisposable
     {
         public Runtime Runtime { get; }

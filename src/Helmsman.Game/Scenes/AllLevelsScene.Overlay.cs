@@ -55,6 +55,13 @@ public static partial class AllLevelsScene
         var wheel = BuildWheel(ctx, canvasObject);
         var lever = BuildLever(ctx, canvasObject);
         var pause = BuildControlPanel(ctx, canvasObject);
+        pause.Transform.Parent!.Object.AddComponent<HelmWithControls>(h =>
+        {
+            h.Wheel = wheel.Object.GetComponent<CanvasGroup>() ?? wheel.Object.AddComponent<CanvasGroup>();
+            var box = lever.Object;
+            while (box.Name != "GearBox" && box.Transform.Parent != null) box = box.Transform.Parent.Object;
+            h.Lever = box.GetComponent<CanvasGroup>() ?? box.AddComponent<CanvasGroup>();
+        });
         BuildSensor(ctx, canvasObject);
 
         ctx.Add(new SceneObject(rt, "HelmKeys")).AddComponent<HelmKeys>(k =>
