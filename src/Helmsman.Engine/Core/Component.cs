@@ -139,10 +139,13 @@ public abstract class Component
 
     public bool IsCallPending() => Runtime.Scheduler.IsPending(this, null);
 
-    private Action<Component> ResolveCall(string operation)
+    private Action<Component> ResolveCall(string operation) =>
+        _calls != null && _calls.TryGetValue(operation, out var a) ? a : BindCall(operation);
+
+    // Operations of the engine's base types (or of a component never attached): rare, so looked up each time.
+    // Apart from ResolveCall so its closure is made only here.
+    private Action<Component> BindCall(string operation)
     {
-        if (_calls != null && _calls.TryGetValue(operation, out var a)) return a;
-        // Operations of the engine's base types (or a component never attached): rare, so looked up each time.
         var m = FindParameterless(GetType(), operation)
                 ?? throw new MissingMethodException($"{GetType().Name} on '{Name}' has no operation named '{operation}' to call.");
         var bound = m.CreateDelegate<Action>(this);
