@@ -37,6 +37,30 @@ public sealed class DoorAndPassengerTests
         Assert.All(group, g => Assert.False(g.ActiveSelf));
     }
 
+    [Fact]
+    public void WalksGoWhereTheTargetsSayAfterTheStartAndAgainOnTheNextStop()
+    {
+        List<SceneObject> group = null!;
+        using var rig = new LevelRig(1, beforeManager: rt => group = Group(rt, "Passenger", 2));
+        var walker = PassengersInOut.Instance!;
+        // Moved after the walks were first made: they are made again for the new places.
+        walker.BoardTarget = new Vector3(1.5f, 0f, -4f);
+        walker.AlightTargetFirst = new Vector3(6f, 1f, -5f);
+        var aboard = new Vector3(1.5f, walker.BoardHeightFirst, -4f);
+        for (var round = 0; round < 2; round++)
+        {
+            walker.GoIntoShip(0);
+            rig.Run(7.2f);
+            Assert.All(group, g => Assert.False(g.ActiveSelf));
+            Assert.True(Vector3.Distance(aboard, group[0].Transform.LocalPosition) < 0.01f, $"round {round}: {group[0].Transform.LocalPosition}");
+            walker.BackFromShip(0);
+            rig.Run(7.2f);
+            Assert.All(group, g => Assert.True(g.ActiveSelf));
+            Assert.All(group, g => Assert.True(Vector3.Distance(walker.AlightTargetFirst, g.Transform.LocalPosition) < 0.01f,
+                $"round {round}: {g.Name} at {g.Transform.LocalPosition}"));
+        }
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(3)]

@@ -16,7 +16,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private sealed class Voice
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public AudioStream Stream;
         public VoiceSettings Settings;
         public long Position;      // next clip frame to push
@@ -25,13 +25,21 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         public bool SourceEnded;   // the last sample has been pushed
     }
 
-    private readonly Dictionary<int, Voice> _voices = new();
-    private readonly List<int> _ended = new();
+    // Voice records are reused once their sound ends (the stream itself is the device's), and enough are made up
+    // front for a busy level, so a sound starting in play makes no garbage.
+    private const int SpareVoices = 32;
+
+    private readonly Dictionary<int, Voice> _voices = new(SpareVoices);
+    private readonly Stack<Voice> _spare = new(SpareVoices);
+    private readonly List<int> _ended = new(SpareVoices);
     private float[] _scratch = new float[SubBufferFrames * 2];
     private int _nextId;
     private bool _suspended;
 
-    private RaylibAudioBackend() { }
+    private RaylibAudioBackend()
+    {
+        for (var i = 0; i < SpareVoices; i++) _spare.Push(new Voice());
+    }
 
     /// <summary>The device when there is one; else a silent stand-in.</summary>
     public static IAudioBackend Open()
@@ -46,13 +54,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         var id = ++_nextId;
         var stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
-        var v = new Voice
-        {
-            Clip = clip,
-            Stream = stream,
-            Settings = settings,
-            Time = Math.Clamp(startTime, 0f, clip.Length),
-        };
+        var v = _spare.Count > 0 ? _spare.Pop() : new Voice();
+        v.Clip = clip;
+        v.Stream = stream;
+        v.Settings = settings;
+        v.Time = Math.Clamp(startTime, 0f, clip.Length);
+        v.Paused = false;
+        v.SourceEnded = false;
         v.Position = (long)(v.Time * clip.SampleRate);
         _voices[id] = v;
         Apply(v);
@@ -100,6 +108,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         if (!_voices.Remove(voice, out var v)) return;
         Raylib.StopAudioStream(v.Stream);
         Raylib.UnloadAudioStream(v.Stream);
+        v.Clip = null!;
+        v.Stream = default;
+        _spare.Push(v);
     }
 
     public VoiceState GetState(int voice) =>

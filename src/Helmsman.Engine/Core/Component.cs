@@ -35,7 +35,7 @@ public abstract class Component
     internal bool PendingStart;
     internal bool IsDestroyed;
     internal HookMask Hooks;
-    private Dictionary<string, Action>? _calls;
+    private Dictionary<string, Action<Component>>? _calls;
 
     public SceneObject Object => _object ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -79,6 +79,7 @@ public abstract class Component
     {
         _object = o;
         Hooks = HookMaskCache.Get(GetType());
+        _calls = CallTable.For(GetType());
     }
 
     // ----- hooks -----
@@ -138,15 +139,17 @@ public abstract class Component
 
     public bool IsCallPending() => Runtime.Scheduler.IsPending(this, null);
 
-    private Action ResolveCall(string operation)
+    private Action<Component> ResolveCall(string operation) =>
+        _calls != null && _calls.TryGetValue(operation, out var a) ? a : BindCall(operation);
+
+    // Operations of the engine's base types (or of a component never attached): rare, so looked up each time.
+    // Apart from ResolveCall so its closure is made only here.
+    private Action<Component> BindCall(string operation)
     {
-        _calls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_calls.TryGetValue(operation, out var a)) return a;
         var m = FindParameterless(GetType(), operation)
                 ?? throw new MissingMethodException($"{GetType().Name} on '{Name}' has no operation named '{operation}' to call.");
-        a = m.CreateDelegate<Action>(this);
-        _calls[operation] = a;
-        return a;
+        var bound = m.CreateDelegate<Action>(this);
+        return _ => bound();
     }
 
     internal static MethodInfo? FindParameterless(Type type, string name)

@@ -3,14 +3,18 @@ namespace Helmsman.Engine;
 /// <summary>Plain debug lines, as the game writes them; tests read <see cref="Lines"/>.</summary>
 public sealed class Log
 {
-    private readonly List<string> _lines = new();
+    // Lines kept unless told otherwise; the list has room for them from the start, so a line written in play
+    // never grows it.
+    private const int DefaultCapacity = 2000;
+
+    private readonly List<string> _lines = new(DefaultCapacity);
     private readonly object _gate = new();
 
     /// <summary>Also echo every line to standard error (the desktop program turns this on).</summary>
     public bool Echo { get; set; }
 
     /// <summary>Keep at most this many lines, so a long session does not grow without bound.</summary>
-    public int Capacity { get; set; } = 2000;
+    public int Capacity { get; set; } = DefaultCapacity;
 
     public event Action<string>? LineWritten;
 

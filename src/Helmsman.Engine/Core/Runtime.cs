@@ -38,8 +38,12 @@ public sealed partial class Runtime : IDisposable
     private readonly List<Component> _gui = new();
     private List<Component> _pendingStarts = new();
     private List<Component> _startsBuffer = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new();
+    // Sized for a level's passed markers, collected stars and spent effects, so destroying them does not grow a list.
+    private const int DestroyCapacity = 64;
+    private readonly List<SceneObject> _destroyQueue = new(DestroyCapacity);
+    private readonly List<(SceneObject Obj, double Due)> _delayedDestroys = new(DestroyCapacity);
+    // The children of the trees being destroyed, each level of the walk on top of its parent's, instead of a copy each.
+    private readonly List<SceneObject> _destroyWalk = new(DestroyCapacity);
     private bool _needsCompact;
     private HookMask _unsorted;   // phases whose list has fallen out of update order
     private readonly Dictionary<Type, object> _services = new();
@@ -405,8 +409,16 @@ public sealed partial class Runtime : IDisposable
 
     private void DestroyTree(SceneObject o)
     {
-        foreach (var child in o.Transform.Children.ToArray()) DestroyTree(child.Object);
-        foreach (var c in o.Components) DestroyComponent(c);
+        // The children are noted first: a destroy hook may reparent them.
+        var kids = o.Transform.Children;
+        var start = _destroyWalk.Count;
+        for (var i = 0; i < kids.Count; i++) _destroyWalk.Add(kids[i].Object);
+        var end = _destroyWalk.Count;
+        for (var i = start; i < end; i++) DestroyTree(_destroyWalk[i]);
+        _destroyWalk.RemoveRange(start, end - start);
+        var comps = o.Components;
+        var n = comps.Count;
+        for (var i = 0; i < n && i < comps.Count; i++) DestroyComponent(comps[i]);
         Tweens.StopAll(o);
         o.IsDestroyed = true;
     }

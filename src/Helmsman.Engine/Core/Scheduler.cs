@@ -10,14 +10,17 @@ public sealed class Scheduler
     {
         public Component Target;
         public string Name;
-        public Action Action;
+        public Action<Component> Action;
         public double Due;
         public float Repeat;
         public long Seq;
     }
 
-    private readonly List<Entry> _pending = new();
-    private readonly List<Entry> _due = new();
+    // Room for a busy level's door and passenger chains without growing mid-play.
+    private const int InitialCapacity = 64;
+
+    private readonly List<Entry> _pending = new(InitialCapacity);
+    private readonly List<Entry> _due = new(InitialCapacity);
     private long _seq;
     private readonly Clock _clock;
     private readonly Log _log;
@@ -31,7 +34,7 @@ public sealed class Scheduler
 
     public int PendingCount => _pending.Count;
 
-    internal void Schedule(Component target, string name, Action action, float delay, float repeat)
+    internal void Schedule(Component target, string name, Action<Component> action, float delay, float repeat)
     {
         if (float.IsNaN(delay) || delay < 0f) delay = 0f;
         _pending.Add(new Entry { Target = target, Name = name, Action = action, Due = _clock.Time + delay, Repeat = repeat, Seq = _seq++ });
@@ -53,8 +56,11 @@ public sealed class Scheduler
 
     internal bool IsPending(Component target, string? name)
     {
-        foreach (var e in _pending)
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
             if (e.Target == target && (name == null || e.Name == name)) return true;
+        }
         return false;
     }
 
@@ -82,7 +88,7 @@ public sealed class Scheduler
                 _pending.Add(new Entry { Target = e.Target, Name = e.Name, Action = e.Action, Due = e.Due + e.Repeat, Repeat = e.Repeat, Seq = _seq++ });
             try
             {
-                e.Action();
+                e.Action(e.Target);
             }
             catch (Exception ex)
             {

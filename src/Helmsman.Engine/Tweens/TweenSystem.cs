@@ -18,7 +18,8 @@ namespace Helmsman.Engine;
 /// </summary>
 public sealed partial class TweenSystem
 {
-    // Enough records for a busy menu page without growing.
+    // Enough records for a busy menu page, or a level's door and a full group of passengers, without growing;
+    // the records are made up front so a burst of requests in play makes none.
     private const int InitialCapacity = 64;
 
     private readonly Runtime _runtime;
@@ -27,7 +28,16 @@ public sealed partial class TweenSystem
     private bool _updating;
     private bool _needsCompact;
 
-    internal TweenSystem(Runtime runtime) => _runtime = runtime;
+    internal TweenSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        for (var i = 0; i < InitialCapacity; i++)
+        {
+            var r = new TweenRecord();
+            r.Reset();
+            _pool.Push(r);
+        }
+    }
 
     /// <summary>Tweens waiting for their delay or running, over all objects.</summary>
     public int ActiveCount

@@ -77,10 +77,20 @@ public sealed class TextLayout
         _lines.Clear();
         LineHeight = measurer.LineHeight(fontSize, bold);
 
-        var pieces = new List<(string Text, float Width)>();
+        var pieces = _pieces;
+        pieces.Clear();
         _brokeWord = false;
-        foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
-            BreakParagraph(paragraph, pieces, width, wrap == HorizontalWrapMode.Wrap && width > 0f);
+        // Paragraphs found in place: a one-line text that changes (a distance, a clock) is laid out again
+        // without a copy of it or an array of its parts.
+        var all = text.Replace("\r\n", "\n");
+        var wrapping = wrap == HorizontalWrapMode.Wrap && width > 0f;
+        for (var start = 0; ;)
+        {
+            var end = all.IndexOf('\n', start);
+            BreakParagraph(end < 0 ? (start == 0 ? all : all[start..]) : all[start..end], pieces, width, wrapping);
+            if (end < 0) break;
+            start = end + 1;
+        }
 
         var count = pieces.Count;
         if (vertical == VerticalWrapMode.Truncate && LineHeight > 0f)
@@ -102,6 +112,7 @@ public sealed class TextLayout
     }
 
     private bool _brokeWord;
+    private readonly List<(string Text, float Width)> _pieces = new();
 
     private void BreakParagraph(string paragraph, List<(string, float)> into, float width, bool wrap)
     {

@@ -108,8 +108,10 @@ public sealed class Autopilot : Behaviour
         _pierStep = StepIndex;
         _pier = null;
         if (Layout == null) return null;
-        foreach (var o in Layout.Objects)
-            if (o is PierObject p && p.Name == step.Pier) { _pier = p; break; }
+        // By index: a foreach over the read-only list would box its enumerator at every leg.
+        var objects = Layout.Objects;
+        for (var i = 0; i < objects.Count; i++)
+            if (objects[i] is PierObject p && p.Name == step.Pier) { _pier = p; break; }
         return _pier;
     }
 

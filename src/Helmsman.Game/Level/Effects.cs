@@ -26,9 +26,12 @@ public static class Effects
         var mesh = SparkleBurst.BuildMesh();
         var renderer = o.AddComponent<MeshRenderer>(r => r.Mesh = mesh);
         renderer.Material = new Material("Yellow stars", Color.White, ShaderKind.Unlit) { DoubleSided = true, Emission = new Color(90, 70, 0) };
-        o.AddComponent<SparkleBurst>(b => b.Seed = unchecked((int)(position.X * 73856093f) ^ (int)(position.Z * 19349663f)));
+        o.AddComponent<SparkleBurst>(b => b.Seed = SparkleSeed(position));
         return o;
     }
+
+    /// <summary>A burst's seed from where it plays, so each star's sparkle has its own scatter.</summary>
+    internal static int SparkleSeed(Vector3 position) => unchecked((int)(position.X * 73856093f) ^ (int)(position.Z * 19349663f));
 
     /// <summary>A field of rain streaks that follows the main camera (one mesh; the object moves, the mesh never changes).</summary>
     public static SceneObject Rain(Runtime runtime) => Weather(runtime, WeatherKind.Rain);

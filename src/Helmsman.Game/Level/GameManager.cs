@@ -86,7 +86,26 @@ public sealed class GameManager : Behaviour
         Prefs.SetInt(StoredKeys.CollectedRings, 0);
         For_Sounds();
         PluginManager.Instance?.RequestInterstitial();
-        SetText(TargetText, Prefs.GetInt(StoredKeys.CollectedRings) + "/" + targetRing);
+        SetText(TargetText, StarCount(Prefs.GetInt(StoredKeys.CollectedRings)));
+        _driveStartedNote = $"GameManager: drive started in level {PresentLevel}";
+        _driveStartedFor = PresentLevel;
+    }
+
+    // The "collected/target" counts of this level's stars, made at the start so a collected star formats nothing.
+    private string[] _starCounts = Array.Empty<string>();
+    private int _starCountsFor = -1;
+    private string? _driveStartedNote;
+    private int _driveStartedFor = -1;
+
+    private string StarCount(int n)
+    {
+        if (_starCountsFor != targetRing)
+        {
+            _starCountsFor = targetRing;
+            _starCounts = new string[Math.Max(0, targetRing) + 1];
+            for (var i = 0; i < _starCounts.Length; i++) _starCounts[i] = i + "/" + targetRing;
+        }
+        return n >= 0 && n < _starCounts.Length ? _starCounts[n] : n + "/" + targetRing;
     }
 
     public void LevelsEnable()
@@ -165,7 +184,7 @@ public sealed class GameManager : Behaviour
     {
         var n = Prefs.GetInt(StoredKeys.CollectedRings) + 1;
         Prefs.SetInt(StoredKeys.CollectedRings, n);
-        SetText(TargetText, n + "/" + targetRing);
+        SetText(TargetText, StarCount(n));
         if (n >= targetRing) AllStarsCollected = true;
     }
 
@@ -178,7 +197,7 @@ public sealed class GameManager : Behaviour
         Is_DriveStart = true;
         foreach (var s in mySteer_Slider) s?.SetActive(true);
         TaskDisplayer.Instance?.ShowTarget();
-        Log.Info($"GameManager: drive started in level {PresentLevel}");
+        Log.Info(_driveStartedFor == PresentLevel && _driveStartedNote != null ? _driveStartedNote : $"GameManager: drive started in level {PresentLevel}");
     }
 
     public void MyCarGui_Go()

@@ -80,13 +80,18 @@ public sealed class Helppage : Behaviour
         }
     }
 
+    // The hints' hand gestures, built once.
+    private static readonly TweenArgs LeverGesture = Tween.Hash("y", 20f, "time", 0.75f, "delay", 0.5f, "islocal", true, "easetype", "linear", "looptype", "pingPong");
+    private static readonly TweenArgs WheelGesture = Tween.Hash("z", 270f, "time", 0.8f, "islocal", true, "easetype", "linear", "looptype", "pingPong");
+    private static readonly TweenArgs SwipeGesture = Tween.Hash("x", 300f, "time", 1f, "delay", 0.1f, "islocal", true, "easetype", "linear", "looptype", "pingPong");
+
     public void ShowHelpForAccelarator()
     {
         if (StaticVariables.my_levelSelected != 1 || Hand_Slid == null) return;
         WarningSet?.SetActive(true);
         SetHint(LeverHint);
         Hand_Slid.SetActive(true);
-        Tween.MoveTo(Hand_Slid, Tween.Hash("y", 20f, "time", 0.75f, "delay", 0.5f, "islocal", true, "easetype", "linear", "looptype", "pingPong"));
+        Tween.MoveTo(Hand_Slid, LeverGesture);
     }
 
     public void ShowHelpForSteer()
@@ -101,7 +106,7 @@ public sealed class Helppage : Behaviour
         SetHint(WheelHint);
         if (Hand_Ster == null) return;
         Hand_Ster.SetActive(true);
-        Tween.RotateTo(Hand_Ster, Tween.Hash("z", 270f, "time", 0.8f, "islocal", true, "easetype", "linear", "looptype", "pingPong"));
+        Tween.RotateTo(Hand_Ster, WheelGesture);
     }
 
     public void ShowHelpForCamDrag()
@@ -112,7 +117,7 @@ public sealed class Helppage : Behaviour
         if (Hand_Slid == null) return;
         Hand_Slid.SetActive(true);
         Hand_Slid.Transform.LocalPosition = new Vector3(-300f, -100f, Hand_Slid.Transform.LocalPosition.Z);
-        Tween.MoveTo(Hand_Slid, Tween.Hash("x", 300f, "time", 1f, "delay", 0.1f, "islocal", true, "easetype", "linear", "looptype", "pingPong"));
+        Tween.MoveTo(Hand_Slid, SwipeGesture);
     }
 
     public void GoDrag()

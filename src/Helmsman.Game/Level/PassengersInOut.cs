@@ -23,6 +23,17 @@ public sealed class PassengersInOut : Behaviour
     public Vector3 AlightTargetFirst = new(7f, 1.3f, -6.7f);
     public Vector3 AlightTargetLater = new(7f, 0.774f, -8.5f);
 
+    // Each figure's walk request, built at the start for the stops' groups (and again only if a target moves),
+    // so a stop allocates nothing.
+    private static readonly TweenArgs FaceIn = Tween.Hash("rotation", new Vector3(0f, 270f, 0f), "time", 0f, "islocal", true, "easetype", "linear");
+    private static readonly TweenArgs FaceOut = Tween.Hash("rotation", new Vector3(0f, 90f, 0f), "time", 0f, "islocal", true, "easetype", "linear");
+    private const int Stops = 3;
+    private readonly TweenArgs[]?[] _boardWalks = new TweenArgs[]?[Stops];
+    private readonly TweenArgs[]?[] _alightWalks = new TweenArgs[]?[Stops];
+    private readonly Vector3[] _boardBuiltFor = new Vector3[Stops];
+    private readonly Vector3[] _alightBuiltFor = new Vector3[Stops];
+    private readonly Action[] _absent = new Action[Stops];
+
     public override void OnCreate()
     {
         Instance = this;
@@ -30,6 +41,53 @@ public sealed class PassengersInOut : Behaviour
         Chars = Runtime.FindAllWithTag("Passenger").ToArray();
         Chars1 = Runtime.FindAllWithTag("Passenger_stop2").ToArray();
         Chars2 = Runtime.FindAllWithTag("Passenger_stop3").ToArray();
+        for (var stop = 0; stop < Stops; stop++)
+        {
+            var s = stop;
+            _absent[stop] = () =>
+            {
+                if (!Object.IsDestroyed && !Destroyed) MensAbsent(s);
+            };
+        }
+    }
+
+    public override void OnStart()
+    {
+        for (var stop = 0; stop < Stops; stop++)
+        {
+            var g = Group(stop);
+            if (g == null || g.Length == 0) continue;
+            BoardWalks(stop, g);
+            AlightWalks(stop, g);
+        }
+    }
+
+    private TweenArgs[] BoardWalks(int stop, SceneObject[] g)
+    {
+        var y = stop == 0 ? BoardHeightFirst : BoardHeightLater;
+        var to = new Vector3(BoardTarget.X, y, BoardTarget.Z);
+        var walks = _boardWalks[stop];
+        if (walks != null && walks.Length == g.Length && _boardBuiltFor[stop] == to) return walks;
+        walks = new TweenArgs[g.Length];
+        for (var k = 0; k < g.Length; k++)
+            walks[k] = Tween.Hash("x", to.X, "y", to.Y, "z", to.Z, "time", BoardTime, "delay", k / 3f,
+                "islocal", true, "easetype", "linear", "oncomplete", _absent[stop]);
+        _boardWalks[stop] = walks;
+        _boardBuiltFor[stop] = to;
+        return walks;
+    }
+
+    private TweenArgs[] AlightWalks(int stop, SceneObject[] g)
+    {
+        var to = stop == 0 ? AlightTargetFirst : AlightTargetLater;
+        var walks = _alightWalks[stop];
+        if (walks != null && walks.Length == g.Length && _alightBuiltFor[stop] == to) return walks;
+        walks = new TweenArgs[g.Length];
+        for (var k = 0; k < g.Length; k++)
+            walks[k] = Tween.Hash("position", to, "time", AlightTime, "delay", (2f * k + 3f) / 8f, "islocal", true, "easetype", "linear");
+        _alightWalks[stop] = walks;
+        _alightBuiltFor[stop] = to;
+        return walks;
     }
 
     private SceneObject[]? Group(int stop) => stop switch
@@ -44,13 +102,12 @@ public sealed class PassengersInOut : Behaviour
     {
         var g = Group(stopNo);
         if (g == null) return;
-        var y = stopNo == 0 ? BoardHeightFirst : BoardHeightLater;
+        var walks = BoardWalks(stopNo, g);
         for (var k = 0; k < g.Length; k++)
         {
             var c = g[k];
-            Tween.RotateTo(c, Tween.Hash("rotation", new Vector3(0f, 270f, 0f), "time", 0f, "islocal", true, "easetype", "linear"));
-            Tween.MoveTo(c, Tween.Hash("x", BoardTarget.X, "y", y, "z", BoardTarget.Z, "time", BoardTime, "delay", k / 3f,
-                "islocal", true, "easetype", "linear", "oncomplete", nameof(MensAbsent), "oncompletetarget", Object, "oncompleteparams", stopNo));
+            Tween.RotateTo(c, FaceIn);
+            Tween.MoveTo(c, walks[k]);
             if (Player != null) c.Transform.SetParent(Player.Transform);
             SetWalking(c, true);
         }
@@ -72,12 +129,12 @@ public sealed class PassengersInOut : Behaviour
         var g = Group(StopNo);
         if (g == null) return;
         MensPresent(StopNo);
-        var target = StopNo == 0 ? AlightTargetFirst : AlightTargetLater;
+        var walks = AlightWalks(StopNo, g);
         for (var k = 0; k < g.Length; k++)
         {
             var c = g[k];
-            Tween.RotateTo(c, Tween.Hash("rotation", new Vector3(0f, 90f, 0f), "time", 0f, "islocal", true, "easetype", "linear"));
-            Tween.MoveTo(c, Tween.Hash("position", target, "time", AlightTime, "delay", (2f * k + 3f) / 8f, "islocal", true, "easetype", "linear"));
+            Tween.RotateTo(c, FaceOut);
+            Tween.MoveTo(c, walks[k]);
             SetWalking(c, true);
         }
     }

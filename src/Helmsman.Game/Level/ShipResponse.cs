@@ -38,6 +38,14 @@ public sealed class ShipResponse : Behaviour
     public Vector3 LeafOpenAngles = new(0f, 90f, -90f);
     public float LeafClosedZ = -1f;
 
+    // The sequences' tween requests, built once at the start from the poses above (they are set before it), so a
+    // pier stop allocates nothing.
+    private static readonly TweenArgs StarGrow = Tween.Hash("x", 5f, "y", 5f, "time", 0.3f, "delay", 0.2f, "islocal", true, "easetype", "linear");
+    private static readonly TweenArgs StarRise = Tween.Hash("y", 30f, "time", 2.5f, "delay", 0.3f, "islocal", true, "easetype", "linear");
+    private TweenArgs? _setupOpenLater, _setupOpenNow, _leafOpen, _leafClose, _setupFold, _doorVolume;
+    private SparklePool? _sparkles;
+    private TweenArgs? _setupBoarding, _setupAlighting, _setupClosing, _leafOut, _leafClosing;
+
     public override void OnStart()
     {
         Instance = this;
@@ -47,6 +55,18 @@ public sealed class ShipResponse : Behaviour
         Star_BGS = Find("Star_BGS")?.GetComponent<AudioSource>();
         Door_BGS = Find("Door_BGS")?.GetComponent<AudioSource>();
         Park_BGS = Find("Park_BGS")?.GetComponent<AudioSource>();
+        _sparkles = new SparklePool(Runtime);
+        _setupOpenLater = Tween.Hash("y", SetupOpenScaleY, "time", 0f, "delay", 0.5f, "islocal", true, "easetype", "linear");
+        _setupOpenNow = Tween.Hash("y", SetupOpenScaleY, "time", 0f, "islocal", true, "easetype", "linear");
+        _leafOpen = Tween.Hash("rotation", LeafOpenAngles, "time", 0.75f, "islocal", true, "easetype", "linear");
+        _leafClose = Tween.Hash("z", LeafClosedZ, "time", 0.75f, "islocal", true, "easetype", "linear");
+        _setupFold = Tween.Hash("y", 0f, "time", 0.7f, "delay", 1.5f, "islocal", true, "easetype", "linear");
+        _doorVolume = Tween.Hash("audiosource", Door_BGS, "volume", 0.75f, "time", 1f);
+        _setupBoarding = MoveArgs(SetupOutBoarding, 0.7f, 0f);
+        _setupAlighting = MoveArgs(SetupOutAlighting, 0.7f, 0f);
+        _setupClosing = MoveArgs(SetupClosed, 0.7f, 1f);
+        _leafOut = MoveArgs(LeafOut, 0.7f, 0f);
+        _leafClosing = MoveArgs(LeafClosed, 0.7f, 1f);
     }
 
     public override void OnTriggerEnter(Collider other)
@@ -74,20 +94,20 @@ public sealed class ShipResponse : Behaviour
         watchvideo.ShipPosi = Transform.Position;
         watchvideo.ShipRot = Transform.Rotation;
         GameManager.Instance?.CheckLevelComplete();
-        Tween.ScaleTo(star, Tween.Hash("x", 5f, "y", 5f, "time", 0.3f, "delay", 0.2f, "islocal", true, "easetype", "linear"));
-        Tween.MoveTo(star, Tween.Hash("y", 30f, "time", 2.5f, "delay", 0.3f, "islocal", true, "easetype", "linear"));
+        Tween.ScaleTo(star, StarGrow);
+        Tween.MoveTo(star, StarRise);
         star.Destroy(2f);
         Star_BGS?.Play();
-        var sparkle = Effects.YellowStars(Runtime, star.Transform.Position);
-        sparkle.Destroy(0.5f);
+        if (_sparkles != null) _sparkles.Play(star.Transform.Position);
+        else Effects.YellowStars(Runtime, star.Transform.Position).Destroy(SparkleBurst.Lifetime);
     }
 
     public void Call_PassengersToClimb()
     {
         ClimbUP = true;
         CameViewManager.Instance?.DoorOpenCam();
-        MoveLocal(DoorSetup, SetupOutBoarding, 0.7f, 0f);
-        MoveLocal(DoorScale, LeafOut, 0.7f, 0f);
+        MoveLocal(DoorSetup, _setupBoarding ??= MoveArgs(SetupOutBoarding, 0.7f, 0f));
+        MoveLocal(DoorScale, _leafOut ??= MoveArgs(LeafOut, 0.7f, 0f));
         CallLater(nameof(DoorOpen), DoorOpenDelay);
     }
 
@@ -101,9 +121,9 @@ public sealed class ShipResponse : Behaviour
         DropDown = true;
         CameViewManager.Instance?.DoorOpenCam();
         if (DoorSetup != null)
-            Tween.ScaleTo(DoorSetup, Tween.Hash("y", SetupOpenScaleY, "time", 0f, "delay", 0.5f, "islocal", true, "easetype", "linear"));
-        MoveLocal(DoorSetup, SetupOutAlighting, 0.7f, 0f);
-        MoveLocal(DoorScale, LeafOut, 0.7f, 0f);
+            Tween.ScaleTo(DoorSetup, _setupOpenLater ??= Tween.Hash("y", SetupOpenScaleY, "time", 0f, "delay", 0.5f, "islocal", true, "easetype", "linear"));
+        MoveLocal(DoorSetup, _setupAlighting ??= MoveArgs(SetupOutAlighting, 0.7f, 0f));
+        MoveLocal(DoorScale, _leafOut ??= MoveArgs(LeafOut, 0.7f, 0f));
         CallLater(nameof(DoorOpen), DoorOpenDelay);
         if (lastStop) CallLater(nameof(Call_LevelWin), WinDelay);
     }
@@ -112,9 +132,9 @@ public sealed class ShipResponse : Behaviour
     {
         ShipController.shallowWater = true;
         if (DoorSetup != null)
-            Tween.ScaleTo(DoorSetup, Tween.Hash("y", SetupOpenScaleY, "time", 0f, "islocal", true, "easetype", "linear"));
+            Tween.ScaleTo(DoorSetup, _setupOpenNow ??= Tween.Hash("y", SetupOpenScaleY, "time", 0f, "islocal", true, "easetype", "linear"));
         if (DoorScale != null)
-            Tween.RotateTo(DoorScale, Tween.Hash("rotation", LeafOpenAngles, "time", 0.75f, "islocal", true, "easetype", "linear"));
+            Tween.RotateTo(DoorScale, _leafOpen ??= Tween.Hash("rotation", LeafOpenAngles, "time", 0.75f, "islocal", true, "easetype", "linear"));
         if (ClimbUP)
         {
             CallLater(nameof(InvisibleChar), HideAlightedDelay);
@@ -140,7 +160,10 @@ public sealed class ShipResponse : Behaviour
     {
         if (Door_BGS == null) return;
         Door_BGS.Play();
-        Tween.AudioTo(Door_BGS.Object, Tween.Hash("audiosource", Door_BGS, "volume", 0.75f, "time", 1f));
+        // Built here when the sound was not found at the start.
+        if (_doorVolume == null || !ReferenceEquals(_doorVolume["audiosource"], Door_BGS))
+            _doorVolume = Tween.Hash("audiosource", Door_BGS, "volume", 0.75f, "time", 1f);
+        Tween.AudioTo(Door_BGS.Object, _doorVolume);
     }
 
     public void InvisibleChar() => PassengersInOut.Instance?.MensAbsent(PassengersIndex - 1);
@@ -148,11 +171,11 @@ public sealed class ShipResponse : Behaviour
     public void DoorClose()
     {
         if (DoorScale != null)
-            Tween.RotateTo(DoorScale, Tween.Hash("z", LeafClosedZ, "time", 0.75f, "islocal", true, "easetype", "linear"));
-        MoveLocal(DoorSetup, SetupClosed, 0.7f, 1f);
+            Tween.RotateTo(DoorScale, _leafClose ??= Tween.Hash("z", LeafClosedZ, "time", 0.75f, "islocal", true, "easetype", "linear"));
+        MoveLocal(DoorSetup, _setupClosing ??= MoveArgs(SetupClosed, 0.7f, 1f));
         if (DoorSetup != null)
-            Tween.ScaleTo(DoorSetup, Tween.Hash("y", 0f, "time", 0.7f, "delay", 1.5f, "islocal", true, "easetype", "linear"));
-        MoveLocal(DoorScale, LeafClosed, 0.7f, 1f);
+            Tween.ScaleTo(DoorSetup, _setupFold ??= Tween.Hash("y", 0f, "time", 0.7f, "delay", 1.5f, "islocal", true, "easetype", "linear"));
+        MoveLocal(DoorScale, _leafClosing ??= MoveArgs(LeafClosed, 0.7f, 1f));
         var body = GetComponent<Rigidbody>();
         if (body != null) body.IsKinematic = false;
         SetBobble(Bobble, true);
@@ -180,9 +203,11 @@ public sealed class ShipResponse : Behaviour
         if (b != null) b.Enabled = on;
     }
 
-    private static void MoveLocal(SceneObject? o, Vector3 to, float time, float delay)
+    private static void MoveLocal(SceneObject? o, TweenArgs move)
     {
-        if (o == null) return;
-        Tween.MoveTo(o, Tween.Hash("position", to, "time", time, "delay", delay, "islocal", true, "easetype", "linear"));
+        if (o != null) Tween.MoveTo(o, move);
     }
+
+    private static TweenArgs MoveArgs(Vector3 to, float time, float delay) =>
+        Tween.Hash("position", to, "time", time, "delay", delay, "islocal", true, "easetype", "linear");
 }

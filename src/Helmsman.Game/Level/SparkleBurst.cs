@@ -6,7 +6,8 @@ namespace Helmsman.Game;
 /// <summary>
 /// Animates the star sparkle of <see cref="Effects.YellowStars"/>: a flash at the centre and little four-pointed
 /// stars that burst outward, slow down, twinkle and shrink away, the whole burst fading out by
-/// <see cref="Lifetime"/>. The burst's one mesh is rewritten in place each frame.
+/// <see cref="Lifetime"/>. The burst's one mesh is rewritten in place each frame. A burst from a
+/// <see cref="SparklePool"/> is played again with <see cref="Play"/> and hides itself when it ends.
 /// </summary>
 public sealed class SparkleBurst : Behaviour
 {
@@ -21,15 +22,21 @@ public sealed class SparkleBurst : Behaviour
     public int Seed;
 
     private Mesh? _mesh;
-    private Vector3[] _dirs = Array.Empty<Vector3>();
-    private float[] _reach = Array.Empty<float>();
-    private float[] _size = Array.Empty<float>();
-    private float[] _spin = Array.Empty<float>();
+    private MeshRenderer? _renderer;
+    private readonly Vector3[] _dirs = new Vector3[Effects.SparkleCount];
+    private readonly float[] _reach = new float[Effects.SparkleCount];
+    private readonly float[] _size = new float[Effects.SparkleCount];
+    private readonly float[] _spin = new float[Effects.SparkleCount];
     private Material? _material;
     private float _age;
+    private bool _pooled;
+    private bool _playing = true;
 
     /// <summary>How far into its life the burst is, in seconds.</summary>
     public float Age => _age;
+
+    /// <summary>Whether the burst is showing; a pooled one stops and hides at the end of its life.</summary>
+    public bool Playing => _playing;
 
     // One flat four-pointed star: centre, then tip and waist points in turn (8 around), 8 triangles.
     private static readonly Vector2[] Shape = BuildShape();
@@ -86,32 +93,83 @@ public sealed class SparkleBurst : Behaviour
 
     public override void OnStart()
     {
-        _mesh = GetComponent<MeshRenderer>()?.Mesh;
-        _material = GetComponent<MeshRenderer>()?.Material;
-        var r = new Random(Seed);
+        _renderer = GetComponent<MeshRenderer>();
+        _mesh = _renderer?.Mesh;
+        _material = _renderer?.Material;
+        Scatter();
+        if (_renderer != null) _renderer.Visible = _playing;
+        Write();
+    }
+
+    /// <summary>Keep this burst for reuse: it starts hidden and waits for <see cref="Play"/>.</summary>
+    internal void MakePooled()
+    {
+        _pooled = true;
+        _playing = false;
+        var r = _renderer ?? GetComponent<MeshRenderer>();
+        if (r != null) r.Visible = false;
+    }
+
+    /// <summary>Play the burst again from its start at <paramref name="position"/>, as a new one with that seed would.</summary>
+    public void Play(Vector3 position, int seed)
+    {
+        Transform.Position = position;
+        Seed = seed;
+        _age = 0f;
+        _playing = true;
+        Scatter();
+        if (_renderer != null) _renderer.Visible = true;
+        Write();
+    }
+
+    // The sparkles' directions, reach, size and spin from the seed.
+    private void Scatter()
+    {
+        var r = new SparkleRandom(Seed);
         var n = Effects.SparkleCount;
-        _dirs = new Vector3[n];
-        _reach = new float[n];
-        _size = new float[n];
-        _spin = new float[n];
         for (var i = 0; i < n; i++)
         {
             // Evenly round a sphere, leaning upward so the burst rises like the star does.
             var y = 1f - 2f * (i + 0.5f) / n;
             var rad = MathF.Sqrt(1f - y * y);
-            var a = i * 2.39996f + (float)r.NextDouble() * 0.5f;
+            var a = i * 2.39996f + r.Next() * 0.5f;
             _dirs[i] = Vector3.Normalize(new Vector3(MathF.Cos(a) * rad, y * 0.8f + 0.3f, MathF.Sin(a) * rad));
-            _reach[i] = MinReach + (MaxReach - MinReach) * (float)r.NextDouble();
-            _size[i] = MinSize + (MaxSize - MinSize) * (float)r.NextDouble();
-            _spin[i] = ((float)r.NextDouble() - 0.5f) * 14f;
+            _reach[i] = MinReach + (MaxReach - MinReach) * r.Next();
+            _size[i] = MinSize + (MaxSize - MinSize) * r.Next();
+            _spin[i] = (r.Next() - 0.5f) * 14f;
         }
-        Write();
     }
 
     public override void OnUpdate()
     {
+        if (!_playing) return;
         _age += Time.DeltaTime;
+        if (_pooled && _age >= Lifetime)
+        {
+            _playing = false;
+            if (_renderer != null) _renderer.Visible = false;
+            return;
+        }
         Write();
+    }
+
+    /// <summary>A small seeded generator kept on the stack, so a replayed burst makes no garbage.</summary>
+    private struct SparkleRandom
+    {
+        private uint _state;
+
+        public SparkleRandom(int seed) => _state = unchecked((uint)seed * 2654435761u + 0x9E3779B9u);
+
+        /// <summary>The next value in [0, 1).</summary>
+        public float Next()
+        {
+            // xorshift32; a zero state would stay zero, so it is nudged off it.
+            if (_state == 0) _state = 0x6D2B79F5u;
+            _state ^= _state << 13;
+            _state ^= _state >> 17;
+            _state ^= _state << 5;
+            return (_state >> 8) * (1f / 16777216f);
+        }
     }
 
     private void Write()

@@ -14,13 +14,19 @@ public sealed class TaskDisplayer : Behaviour
     public SceneObject? Board;
     public int count;
 
+    // The board's slides, built once: every stop shows it again.
+    private static readonly TweenArgs SlideInLater = Tween.Hash("y", ShownY, "time", 0.5f, "delay", 7f, "islocal", true, "easetype", "linear");
+    private static readonly TweenArgs SlideOutLater = Tween.Hash("y", HiddenY, "time", 1f, "delay", 12f, "islocal", true, "easetype", "linear");
+    private static readonly TweenArgs SlideIn = Tween.Hash("y", ShownY, "time", 0.5f, "islocal", true, "easetype", "linear");
+    private static readonly TweenArgs SlideOut = Tween.Hash("y", HiddenY, "time", 0.5f, "islocal", true, "easetype", "linear");
+
     public override void OnCreate() => Instance = this;
 
     public void ShowTarget()
     {
         if (Board == null) return;
-        Tween.MoveTo(Board, Tween.Hash("y", ShownY, "time", 0.5f, "delay", 7f, "islocal", true, "easetype", "linear"));
-        Tween.MoveTo(Board, Tween.Hash("y", HiddenY, "time", 1f, "delay", 12f, "islocal", true, "easetype", "linear"));
+        Tween.MoveTo(Board, SlideInLater);
+        Tween.MoveTo(Board, SlideOutLater);
     }
 
     public void ShowPanel()
@@ -28,12 +34,12 @@ public sealed class TaskDisplayer : Behaviour
         if (Board == null) return;
         if (StaticVariables.sv_levelComplete || StaticVariables.sv_levelFailed)
         {
-            Tween.MoveTo(Board, Tween.Hash("y", HiddenY, "time", 0.5f, "islocal", true, "easetype", "linear"));
+            Tween.MoveTo(Board, SlideOut);
             return;
         }
         count++;
-        var y = count == 1 ? ShownY : HiddenY;
+        var shown = count == 1;
         if (count >= 2) count = 0;
-        Tween.MoveTo(Board, Tween.Hash("y", y, "time", 0.5f, "islocal", true, "easetype", "linear"));
+        Tween.MoveTo(Board, shown ? SlideIn : SlideOut);
     }
 }

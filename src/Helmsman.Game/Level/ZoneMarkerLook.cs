@@ -8,18 +8,28 @@ public sealed class ZoneMarkerLook : Behaviour
     public Mesh? Standard;
     public Mesh? Safe;
 
-    public override void OnEnable()
+    // Subscribed once for the marker's life rather than at each enable: a zone hidden and shown again in play
+    // then makes no new delegates. Changes while hidden are picked up when it shows again.
+    private Action<PlayerSettings>? _onChanged;
+
+    public override void OnCreate()
     {
-        PlayerSettings.Changed += OnChanged;
-        Apply(PlayerSettings.Current);
+        _onChanged = OnChanged;
+        PlayerSettings.Changed += _onChanged;
     }
 
-    public override void OnDisable() => PlayerSettings.Changed -= OnChanged;
+    public override void OnEnable() => Apply(PlayerSettings.Current);
 
-    // A scene unloaded with the object still active never disables it: let go of the record here too.
-    public override void OnDestroy() => PlayerSettings.Changed -= OnChanged;
+    public override void OnDestroy()
+    {
+        if (_onChanged != null) PlayerSettings.Changed -= _onChanged;
+        _onChanged = null;
+    }
 
-    private void OnChanged(PlayerSettings settings) => Apply(settings);
+    private void OnChanged(PlayerSettings settings)
+    {
+        if (IsActiveAndEnabled) Apply(settings);
+    }
 
     private void Apply(PlayerSettings settings)
     {

@@ -8,11 +8,15 @@ public sealed class staranim : Behaviour
 {
     public SceneObject? ring;
 
+    // Built once: a collected star must not leave garbage behind in play.
+    private static readonly TweenArgs RingRise = Tween.Hash("y", 8f, "time", 1f, "delay", 0.1f, "islocal", true, "easetype", "linear");
+    private static readonly TweenArgs RingShrink = Tween.Hash("scale", Vector3.Zero, "time", 1f, "delay", 0.1f, "easetype", "linear");
+
     public override void OnTriggerEnter(Collider other)
     {
         if (ring == null || !IsShip(other)) return;
-        Tween.MoveTo(ring, Tween.Hash("y", 8f, "time", 1f, "delay", 0.1f, "islocal", true, "easetype", "linear"));
-        Tween.ScaleTo(ring, Tween.Hash("scale", Vector3.Zero, "time", 1f, "delay", 0.1f, "easetype", "linear"));
+        Tween.MoveTo(ring, RingRise);
+        Tween.ScaleTo(ring, RingShrink);
         CallLater(nameof(HideRing), 1.5f);
     }
 

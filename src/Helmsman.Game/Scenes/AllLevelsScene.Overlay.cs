@@ -175,12 +175,15 @@ public static partial class AllLevelsScene
         return slider;
     }
 
+    // Parsed once: the lever changes gear in play.
+    private static readonly Color ReverseLit = Color.Hex("#FF8A6A");
+
     // The engaged gear's label lights up in its own colour; the others stay dim.
     private static void ShowGear(Text[] labels, int gear)
     {
         for (var g = 0; g < labels.Length; g++)
         {
-            var lit = g switch { 2 => UiArt.White, 3 => Color.Hex("#FF8A6A"), _ => UiArt.Teal };
+            var lit = g switch { 2 => UiArt.White, 3 => ReverseLit, _ => UiArt.Teal };
             labels[g].Color = g == Math.Min(gear, 3) ? lit : UiArt.White.WithAlpha(0.45f);
         }
     }

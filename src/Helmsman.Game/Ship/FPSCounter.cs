@@ -19,11 +19,25 @@ public sealed class FPSCounter : Behaviour
     private int _shownFps = -1;
     private Text? _text;
 
+    // Readouts up to this rate are formatted once at the start, so a changing rate allocates nothing.
+    private const int PreparedUpTo = 240;
+    private string[] _readouts = Array.Empty<string>();
+    private string? _preparedFor;
+
     public override void OnStart()
     {
         _text = GetComponent<Text>();
         _periodEnd = Time.RealtimeSinceStartup + fpsMeasurePeriod;
         if (_text != null) _text.Enabled = Shown;
+        Prepare();
+    }
+
+    private void Prepare()
+    {
+        if (_preparedFor == display) return;
+        _preparedFor = display;
+        _readouts = new string[PreparedUpTo + 1];
+        for (var i = 0; i <= PreparedUpTo; i++) _readouts[i] = string.Format(display, i);
     }
 
     public override void OnUpdate()
@@ -45,7 +59,8 @@ public sealed class FPSCounter : Behaviour
         if (_text != null && currentFps != _shownFps)
         {
             _shownFps = currentFps;
-            _text.Value = string.Format(display, currentFps);
+            if (_preparedFor != display) Prepare();
+            _text.Value = currentFps >= 0 && currentFps <= PreparedUpTo ? _readouts[currentFps] : string.Format(display, currentFps);
         }
     }
 }

@@ -41,6 +41,9 @@ public sealed class GearSystem : Behaviour
         Accel_BGS = Find("Accel_BGS")?.GetComponent<AudioSource>();
         if (Accel_BGS != null)
         {
+            // Every fade the gears ask for, made now rather than at the first change of gear.
+            foreach (var v in EngineVolume) FadeTo(Accel_BGS, v);
+            FadeTo(Accel_BGS, ReverseVolume);
             Accel_BGS.Play();
             FadeEngine(0.4f);
         }

@@ -102,6 +102,43 @@ public sealed class TextFitTests
         Assert.True(cmd.FontSize < 30f);
     }
 
+    public static TheoryData<string, string[], string> LineCases => new()
+    {
+        // text, the lines laid out (a roomy box), why
+        { "35.0 m", new[] { "35.0 m" }, "one line is the text itself" },
+        { "erste\nzweite", new[] { "erste", "zweite" }, "a line break starts a line" },
+        { "erste\r\nzweite", new[] { "erste", "zweite" }, "so does a Windows line break" },
+        { "oben\n", new[] { "oben", "" }, "a closing break leaves an empty last line" },
+        { "\nunten", new[] { "", "unten" }, "an opening break an empty first one" },
+        { "a\n\nb", new[] { "a", "", "b" }, "two breaks, an empty line between" },
+        { "", new[] { "" }, "nothing is one empty line" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LineCases))]
+    public void A_layout_breaks_lines_where_the_text_does(string value, string[] lines, string why)
+    {
+        using var ui = new UiFixture();
+        var t = Text(ui, value, 400f, 400f, 20f);
+        Assert.True(lines.SequenceEqual(t.Layout.Lines.Select(l => l.Text)), why);
+    }
+
+    [Fact]
+    public void A_changed_text_is_laid_out_afresh_in_the_same_layout()
+    {
+        using var ui = new UiFixture();
+        var t = Text(ui, "12.5 m", 200f, 80f, 20f);
+        var layout = t.Layout;
+        var shortWidth = layout.Width;
+        t.Value = "112.5 m\nclear";
+        Assert.Same(layout, t.Layout);
+        Assert.Equal(new[] { "112.5 m", "clear" }, t.Layout.Lines.Select(l => l.Text));
+        Assert.True(t.Layout.Width > shortWidth);
+        t.Value = "12.5 m";
+        Assert.Equal(new[] { "12.5 m" }, t.Layout.Lines.Select(l => l.Text));
+        Assert.Equal(shortWidth, t.Layout.Width);
+    }
+
     private static Text Text(UiFixture ui, string value, float w, float h, float size)
     {
         var o = new SceneObject(ui.Canvas.Object, "t" + value.Length + "-" + size);
