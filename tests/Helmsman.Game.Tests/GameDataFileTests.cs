@@ -35,6 +35,39 @@ public sealed class GameDataFileTests : IDisposable
         Assert.Equal(want.miniMoregames, got.miniMoregames);
     }
 
+    // Files written before keep reading the same, and a file written now is byte for byte what the serializer
+    // wrote: the writer is hand-made, so quotes, accents, control characters and empty or missing lists are pinned.
+    public static TheoryData<bool, string[]?, int> Records => new()
+    {
+        { false, new string[0], 0 },
+        { true, new[] { "com.example.one", "com.example.two" }, 7 },
+        { true, new[] { "quote \" and back\\slash", "Überfahrt — café ñ ı ş", "tab\tnew\nline", "<a>&'" }, -3 },
+        { false, null, int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Records))]
+    public void ARecordIsWrittenAsTheSerializerWritesItAndReadsBack(bool rated, string[]? ids, int version)
+    {
+        var record = new GameData { isRated = rated, miniMoregames = ids == null ? null! : new List<string>(ids), miniMoregamesVersion = version };
+        var relaxed = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping;
+        var expectedData = System.Text.Json.JsonSerializer.Serialize(record, new System.Text.Json.JsonSerializerOptions { IncludeFields = true, Encoder = relaxed });
+        Assert.Equal(expectedData, GameDataFile.ToJson(record));
+
+        var file = GameDataFile.Encode(record);
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(expectedData)));
+        var expectedFile = System.Text.Json.JsonSerializer.Serialize(new { format = GameDataFile.Format, sha256 = hash, data = expectedData },
+            new System.Text.Json.JsonSerializerOptions { Encoder = relaxed, WriteIndented = true });
+        Assert.Equal(expectedFile, file);
+
+        Assert.Equal(expectedData, GameDataFile.Decode(Encoding.UTF8.GetBytes(file), out var problem));
+        Assert.Null(problem);
+        var back = GameDataFile.FromJson(expectedData)!;
+        Assert.Equal(rated, back.isRated);
+        Assert.Equal(ids ?? new string[0], back.miniMoregames);
+        Assert.Equal(version, back.miniMoregamesVersion);
+    }
+
     [Fact]
     public void TheFirstLaunchWritesAFreshRecordAndLaterLaunchesReadWhatWasSaved()
     {

@@ -13,6 +13,9 @@ public sealed partial class Runtime : IDisposable
     public TaskRunner Tasks { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Bumped whenever any transform's world pose changes, so the collision world can tell "nothing moved" at once.</summary>
+    internal int PoseChanges;
     public TweenSystem Tweens { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; }

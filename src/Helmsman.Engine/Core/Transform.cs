@@ -256,6 +256,7 @@ public sealed class Transform
         if (_worldDirty) return;
         _worldDirty = true;
         Version++;
+        Object.Runtime.PoseChanges++;
         MarkChildren();
     }
 

@@ -22,7 +22,20 @@ public abstract class Collider : Component
     internal RigidBody? Body;
     internal int SyncedVersion = -1;
     internal Vector3 SyncedScale;
-    internal bool ShapeDirty = true;
+    internal bool ShapeDirty
+    {
+        get => _shapeDirty;
+        set
+        {
+            _shapeDirty = value;
+            if (value) Interlocked.Increment(ref ShapeEdits);
+        }
+    }
+
+    private bool _shapeDirty = true;
+
+    // Bumped by every shape change in any world, so a world that saw no edit and no motion can skip its sync.
+    internal static int ShapeEdits;
     internal int QueryStamp;
     internal Transform? Tf;
 

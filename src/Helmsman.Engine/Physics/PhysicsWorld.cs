@@ -253,13 +253,24 @@ public sealed class PhysicsWorld : IDisposable
 
     private void SyncAll()
     {
+        // Every query and step syncs; most of them come after nothing at all has moved.
+        var poses = _runtime.PoseChanges;
+        var edits = Volatile.Read(ref Collider.ShapeEdits);
+        if (_syncedAll && poses == _syncedPoses && edits == _syncedEdits) return;
         var list = _colliders;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c.ShapeDirty || c.Tf!.Version != c.SyncedVersion) Sync(c);
         }
+        _syncedAll = true;
+        _syncedPoses = poses;
+        _syncedEdits = edits;
     }
+
+    private bool _syncedAll;
+    private int _syncedPoses;
+    private int _syncedEdits;
 
     internal void SyncOne(Collider c)
     {

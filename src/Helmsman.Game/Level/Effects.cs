@@ -57,7 +57,8 @@ public static class Effects
         var o = new SceneObject(runtime, kind == WeatherKind.Rain ? "Rain" : "Snow") { Layer = GameLayers.Default };
         o.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = WeatherMeshes.GetOrAdd(kind, WeatherField.BuildMesh);
+            // Thousands of streaks nobody sees in a headless run; the field still moves and switches as in play.
+            r.Mesh = ContentCache.Making ? WeatherMeshes.GetOrAdd(kind, WeatherField.BuildMesh) : null;
             r.SharedMaterial = kind == WeatherKind.Rain ? RainPaint : SnowPaint;
         });
         o.AddComponent<WeatherField>(f => f.Kind = kind);

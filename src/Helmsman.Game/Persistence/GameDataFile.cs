@@ -31,10 +31,29 @@ public static class GameDataFile
         public string? data { get; set; }
     }
 
+    // Written by hand with the serializer's own writer and settings, so the bytes are the serializer's: its
+    // reflection set-up alone costs a short headless run more than the rest of the save.
+    private static readonly JsonWriterOptions CompactWriter = new() { Encoder = FieldsReadable.Encoder };
+    private static readonly JsonWriterOptions IndentedWriter = new() { Encoder = Readable.Encoder, Indented = true };
+
     public static string Encode(GameData record)
     {
         var data = ToJson(record);
-        return JsonSerializer.Serialize(new Envelope { format = Format, sha256 = Hash(data), data = data }, Readable);
+        return Write(IndentedWriter, w =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber(nameof(Envelope.format), Format);
+            w.WriteString(nameof(Envelope.sha256), Hash(data));
+            w.WriteString(nameof(Envelope.data), data);
+            w.WriteEndObject();
+        });
+    }
+
+    private static string Write(JsonWriterOptions options, Action<Utf8JsonWriter> write)
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        using (var w = new Utf8JsonWriter(buffer, options)) write(w);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
     /// <summary>The record's JSON text, or null with the reason when the bytes are not a whole, unaltered record.</summary>
@@ -59,7 +78,26 @@ public static class GameDataFile
         return e.data;
     }
 
-    public static string ToJson(GameData record) => JsonSerializer.Serialize(record, FieldsReadable);
+    public static string ToJson(GameData record) =>
+        Write(CompactWriter, w =>
+        {
+            w.WriteStartObject();
+            w.WriteBoolean(nameof(GameData.isRated), record.isRated);
+            w.WritePropertyName(nameof(GameData.miniMoregames));
+            if (record.miniMoregames == null) w.WriteNullValue();
+            else
+            {
+                w.WriteStartArray();
+                foreach (var id in record.miniMoregames)
+                {
+                    if (id == null) w.WriteNullValue();
+                    else w.WriteStringValue(id);
+                }
+                w.WriteEndArray();
+            }
+            w.WriteNumber(nameof(GameData.miniMoregamesVersion), record.miniMoregamesVersion);
+            w.WriteEndObject();
+        });
 
     /// <summary>A fresh copy built from the record's JSON text, or null when it is not a record.</summary>
     public static GameData? FromJson(string json)

@@ -85,6 +85,53 @@ public sealed class QueryTests
         Assert.Equal(4f, b.Size.X, 3);
     }
 
+    // Each edit comes straight after a query that left the world in step, with nothing else moving in between,
+    // so a query that wrongly takes "nothing changed" for granted answers with the old place.
+    [Theory]
+    [InlineData("parent moved", 6f)]
+    [InlineData("box moved", 7f)]
+    [InlineData("box resized", 8.5f)]
+    [InlineData("parent scaled", 9f)]
+    [InlineData("box disabled and enabled elsewhere", 4f)]
+    [InlineData("same edit in another runtime first", 7f)]
+    public void AQueryRightAfterOneEditSeesTheEdit(string edit, float distance)
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        var holder = new SceneObject(rt, "holder");
+        var box = new SceneObject(holder, "box");
+        var collider = box.AddComponent<BoxCollider>(c => c.Size = Vector3.One);
+        var origin = new Vector3(0f, 0f, -10f);
+        Assert.True(rt.Physics.Raycast(origin, Vector3.UnitZ, out var h));
+        Assert.Equal(9.5f, h.Distance, 3);
+        Assert.True(rt.Physics.Raycast(origin, Vector3.UnitZ, out h));
+        switch (edit)
+        {
+            case "parent moved": holder.Transform.Position = new Vector3(0f, 0f, -3.5f); break;
+            case "box moved": box.Transform.LocalPosition = new Vector3(0f, 0f, -2.5f); break;
+            case "box resized": collider.Size = new Vector3(1f, 1f, 3f); break;
+            case "parent scaled": holder.Transform.LocalScale = new Vector3(1f, 1f, 2f); break;
+            case "box disabled and enabled elsewhere":
+                collider.Enabled = false;
+                Assert.False(rt.Physics.Raycast(origin, Vector3.UnitZ, 100f));
+                box.Transform.Position = new Vector3(0f, 0f, -5.5f);
+                collider.Enabled = true;
+                break;
+            case "same edit in another runtime first":
+                using (var other = PhysicsScene.NewRuntime())
+                {
+                    var twin = PhysicsScene.Box(other, "twin", Vector3.Zero, Vector3.One);
+                    Assert.True(other.Physics.Raycast(origin, Vector3.UnitZ, 100f));
+                    twin.Transform.Position = new Vector3(0f, 0f, -2.5f);
+                    Assert.True(other.Physics.Raycast(origin, Vector3.UnitZ, 100f));
+                }
+                box.Transform.Position = new Vector3(0f, 0f, -2.5f);
+                break;
+        }
+        Assert.True(rt.Physics.Raycast(origin, Vector3.UnitZ, out h));
+        Assert.Equal("box", h.Object.Name);
+        Assert.Equal(distance, h.Distance, 3);
+    }
+
     [Fact]
     public void CapsuleAndMeshCollidersAnswerRays()
     {
