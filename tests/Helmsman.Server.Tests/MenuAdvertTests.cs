@@ -5,29 +5,12 @@ using Helmsman.Game;
 namespace Helmsman.Server.Tests;
 
 /// <summary>The XML documents, the menu advert and its cache, against the real server on loopback.</summary>
-public sealed class MenuAdvertTests : IDisposable
+public sealed class MenuAdvertTests : PromoFolders
 {
     private const string AdPath = "/ads/menu_ad_L.png";
     private const string CachedAd = "menuad/ferryrush.jpg";
     private static readonly TimeSpan MenuDeadline = TimeSpan.FromSeconds(5);
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("helmsman-promo-").FullName;
-    private readonly string _content = PromoRig.CopyContent();
-
-    public void Dispose()
-    {
-        foreach (var d in new[] { _folder, _content })
-            try
-            {
-                Directory.Delete(d, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temp folder is harmless.
-            }
-    }
-
-    private Task<GameServer> Serve() => GameServer.StartAsync(o => o.ContentFolder = _content);
 
     public static TheoryData<string, string> HostileDocuments => new()
     {

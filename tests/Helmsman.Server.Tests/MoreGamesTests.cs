@@ -4,29 +4,12 @@ using Helmsman.Game;
 namespace Helmsman.Server.Tests;
 
 /// <summary>The more-games button, the install reward, the document reading's limits and the rate and share prompts.</summary>
-public sealed class MoreGamesTests : IDisposable
+public sealed class MoreGamesTests : PromoFolders
 {
     private const string Harbour = "com.quorrel.harbourpilot";
     private const string Ferry = "com.quorrel.ferryrush";
     private const string Tug = "com.quorrel.tugboatduty";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("helmsman-promo-").FullName;
-    private readonly string _content = PromoRig.CopyContent();
-
-    public void Dispose()
-    {
-        foreach (var d in new[] { _folder, _content })
-            try
-            {
-                Directory.Delete(d, recursive: true);
-            }
-            catch (IOException)
-            {
-                // A leftover temp folder is harmless.
-            }
-    }
-
-    private Task<GameServer> Serve() => GameServer.StartAsync(o => o.ContentFolder = _content);
 
     private static MoreGamesPopupHandler Button => MoreGamesPopupHandler.Instance!;
 

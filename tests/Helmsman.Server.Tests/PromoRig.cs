@@ -79,3 +79,26 @@ public sealed class PromoRig : IDisposable
         File.WriteAllText(path, text.Replace(what, with, StringComparison.Ordinal));
     }
 }
+
+/// <summary>A data folder and an editable copy of the server's content for each promotion test, and a server on it.</summary>
+public abstract class PromoFolders : IDisposable
+{
+    protected readonly string _folder = Directory.CreateTempSubdirectory("helmsman-promo-").FullName;
+    protected readonly string _content = PromoRig.CopyContent();
+
+    public void Dispose()
+    {
+        foreach (var d in new[] { _folder, _content })
+            try
+            {
+                Directory.Delete(d, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A leftover temp folder is harmless.
+            }
+        GC.SuppressFinalize(this);
+    }
+
+    protected Task<GameServer> Serve() => GameServer.StartAsync(o => o.ContentFolder = _content);
+}
