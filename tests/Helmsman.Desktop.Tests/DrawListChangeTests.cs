@@ -42,6 +42,21 @@ public sealed class DrawListChangeTests
             return _change.Same(_now, _before);
         }
 
+        /// <summary>One frame, then which commands changed and which of last frame's each one was, by what drew it.</summary>
+        public List<(Component? Source, bool Changed, Component? Was)> Changes()
+        {
+            Rt.Frame(1f / 60f);
+            (_before, _now) = (_now, _before);
+            _now.Clear();
+            Rt.Ui.CollectDrawList(_now);
+            var changed = new bool[_now.Count];
+            var previous = new int[_now.Count];
+            _change.Compare(_now, _before, changed, previous);
+            var list = new List<(Component?, bool, Component?)>();
+            for (var i = 0; i < _now.Count; i++) list.Add((_now[i].Source, changed[i], previous[i] >= 0 ? _before[previous[i]].Source : null));
+            return list;
+        }
+
         public void Dispose() => Rt.Dispose();
     }
 
@@ -72,5 +87,26 @@ public sealed class DrawListChangeTests
         Assert.False(ui.Same());
         // Settled again from the next frame.
         Assert.True(ui.Same());
+    }
+
+    [Theory]
+    [InlineData("Panel")]
+    [InlineData("Label")]
+    public void A_command_that_comes_or_goes_leaves_the_others_unchanged(string which)
+    {
+        using var ui = new Ui();
+        Graphic g = which == "Panel" ? ui.Panel : ui.Label;
+        ui.Changes();
+        ui.Changes();
+        g.Enabled = false;
+        var gone = ui.Changes();
+        Assert.DoesNotContain(gone, c => c.Source == g);
+        Assert.All(gone, c => Assert.False(c.Changed, $"{c.Source?.Object.Name} seen as changed when {which} went"));
+        Assert.All(gone, c => Assert.Same(c.Source, c.Was));
+        g.Enabled = true;
+        var back = ui.Changes();
+        Assert.All(back, c => Assert.Equal(c.Source == g, c.Changed));
+        Assert.Null(back.Single(c => c.Source == g).Was);
+        Assert.All(ui.Changes(), c => Assert.False(c.Changed));
     }
 }

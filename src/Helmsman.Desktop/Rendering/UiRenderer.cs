@@ -16,6 +16,12 @@ internal sealed class UiRenderer : IDisposable
     private readonly Runtime _runtime;
     private readonly TextureCache _textures;
     private readonly TextDrawer _text;
+    private readonly TextPictures _linePictures;
+    // HELMSMAN_TEXT_PICTURES=off draws every line of text live, to compare (a diagnostic).
+    private readonly bool _useLinePictures = Environment.GetEnvironmentVariable("HELMSMAN_TEXT_PICTURES") != "off";
+    // Lines from the text atlas hold premultiplied colour; the rest of the list blends straight.
+    private bool _premultiplied;
+    private bool _intoPicture;
     // Commands unchanged for this many frames, and under nothing changing, are drawn once into a kept picture and
     // shown from it until that set changes; the rest is drawn live over it. A settled menu costs a few blended
     // quads instead of every panel and outlined text again; a level's HUD keeps its still panels.
@@ -27,6 +33,8 @@ internal sealed class UiRenderer : IDisposable
     private readonly DrawListChange _change = new();
     private bool[] _changed = [];
     private long[] _changedAt = [];
+    private long[] _changedAtBefore = [];
+    private int[] _previousIndex = [];
     private bool[] _baked = [];
     private bool[] _pictureBaked = [];
     private int _pictureCount;
@@ -60,7 +68,10 @@ internal sealed class UiRenderer : IDisposable
         _runtime = runtime;
         _textures = textures;
         _text = text;
+        _linePictures = new TextPictures(text);
     }
+
+    public TextPictures LinePictures => _linePictures;
 
     public void Draw()
     {
@@ -71,17 +82,22 @@ internal sealed class UiRenderer : IDisposable
         if (_changed.Length < n)
         {
             _changed = new bool[n * 2];
-            _changedAt = new long[n * 2];
+            // Ages carry over: a list that grows keeps what it knew of its commands.
+            Array.Resize(ref _changedAt, n * 2);
+            Array.Resize(ref _changedAtBefore, n * 2);
+            _previousIndex = new int[n * 2];
             _baked = new bool[n * 2];
             _pictureBaked = new bool[n * 2];
             _boxes = new (Vector2, Vector2)[n * 2];
             _cacheValid = false;
         }
         _frame++;
-        _change.Compare(_commands, _previous, _changed.AsSpan(0, n));
+        _change.Compare(_commands, _previous, _changed.AsSpan(0, n), _previousIndex.AsSpan(0, n));
+        // A command that moved along the list (another came or went before it) keeps its age.
+        Array.Copy(_changedAt, _changedAtBefore, _changedAt.Length);
         for (var i = 0; i < n; i++)
-            if (_changed[i]) _changedAt[i] = _frame;
-        DrewFromCache = false;
+            _changedAt[i] = _changed[i] ? _frame : _changedAtBefore[_previousIndex[i]];
+        if (_useLinePictures) _linePictures.Prepare(_commands);
         if (!_keepSettled || !ChooseBaked(n))
         {
             _cacheValid = false;
@@ -175,9 +191,24 @@ internal sealed class UiRenderer : IDisposable
         {
             if (_baked[i] ? !baked : !live) continue;
             var c = _commands[i];
-            if (c.Kind == UiDrawKind.Image) DrawImage(c);
+            if (c.Kind == UiDrawKind.Image)
+            {
+                Premultiplied(false);
+                DrawImage(c);
+            }
             else DrawText(c);
         }
+        Premultiplied(false);
+    }
+
+    /// <summary>Switches between the atlas's premultiplied lines and everything else only when the kind changes, so a run of lines stays one batch.</summary>
+    private void Premultiplied(bool on)
+    {
+        if (on == _premultiplied) return;
+        _premultiplied = on;
+        if (on) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        else if (_intoPicture) Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        else Raylib.EndBlendMode();
     }
 
     private void Redraw(int w, int h, int n)
@@ -193,7 +224,9 @@ internal sealed class UiRenderer : IDisposable
         // Colour blends as on the screen; coverage adds up as "over" does, which leaves the colour premultiplied.
         Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006); // SRC_ALPHA, ONE_MINUS_SRC_ALPHA; ONE, ONE_MINUS_SRC_ALPHA; ADD
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _intoPicture = true;
         DrawList(baked: true, live: false);
+        _intoPicture = false;
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         MarkTiles(w, h, n);
@@ -227,6 +260,7 @@ internal sealed class UiRenderer : IDisposable
     {
         if (_cache.Id != 0) Raylib.UnloadRenderTexture(_cache);
         _cache = default;
+        _linePictures.Dispose();
     }
 
     private void DrawImage(in UiDrawCommand c)
@@ -299,23 +333,14 @@ internal sealed class UiRenderer : IDisposable
             var line = layout.Lines[i].Text;
             if (string.IsNullOrEmpty(line)) continue;
             var at = c.LinePosition(i);
-            switch (c.Effect)
+            if (_useLinePictures && _linePictures.TryFind(c, line, at, out var source, out var dest))
             {
-                case TextEffect.Shadow:
-                    _text.DrawRotated(line, at + c.EffectDistance, c.Rotation, size, c.Bold, c.EffectColor);
-                    break;
-                case TextEffect.Outline:
-                    // Bold text's outline is drawn once a copy, the right-hand copies moved on by the bold stroke's
-                    // shift: the same rim in six glyph runs instead of ten.
-                    var d = c.EffectDistance;
-                    var shift = c.Bold ? TextDrawer.BoldShift(size, c.Rotation) : Vector2.Zero;
-                    _text.DrawRotated(line, at + new Vector2(-d.X, -d.Y), c.Rotation, size, false, c.EffectColor);
-                    _text.DrawRotated(line, at + new Vector2(d.X, -d.Y) + shift, c.Rotation, size, false, c.EffectColor);
-                    _text.DrawRotated(line, at + new Vector2(-d.X, d.Y), c.Rotation, size, false, c.EffectColor);
-                    _text.DrawRotated(line, at + new Vector2(d.X, d.Y) + shift, c.Rotation, size, false, c.EffectColor);
-                    break;
+                Premultiplied(true);
+                Raylib.DrawTexturePro(_linePictures.Texture, source, dest, Vector2.Zero, 0f, new Raylib_cs.Color(255, 255, 255, 255));
+                continue;
             }
-            _text.DrawRotated(line, at, c.Rotation, size, c.Bold, c.Color);
+            Premultiplied(false);
+            TextPictures.DrawLine(_text, line, at, c.Rotation, size, c.Bold, c.Effect, c.Color, c.EffectColor, c.EffectDistance);
         }
     }
 }
