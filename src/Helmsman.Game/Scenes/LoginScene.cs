@@ -63,6 +63,13 @@ public static class LoginScene
             SocialUi.Button(card, BackButtonName, "Back", PageArt.NavyLight, new Vector2(0.5f, 0f), new Vector2(-120f, 60f), new Vector2(210f, 64f), calls.Back, 22f);
             SocialUi.Button(card, SignOutButtonName, "SIGN OUT", PageArt.Signal, new Vector2(0.5f, 0f), new Vector2(120f, 60f), new Vector2(210f, 64f), calls.SignOut, 22f);
         }
+        else
+        {
+            // At the first launch the foot of the card says where the page is found again.
+            var later = SocialUi.Words(card, "Later", "You can sign in later from PROFILE on the main menu.", 19f, PageArt.TealLight, TextAnchor.MiddleCenter,
+                new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(620f, 60f));
+            later.MinFontSize = 14f;
+        }
 
         SocialUi.Button(page, LanguageButtonName, "Language", PageArt.NavyLight, new Vector2(1f, 1f), new Vector2(-132f, -54f), new Vector2(236f, 62f),
             calls.OnLanguageSelectionClick, 22f);
