@@ -72,7 +72,7 @@ public abstract class Collider : Component
         get
         {
             if (Object.IsDestroyed) return default;
-            if (Body == null) return FallbackBounds();
+            if (Body == null || !Registered) return FallbackBounds();
             Runtime.Physics.SyncOne(this);
             var shapes = Body.Shapes;
             if (shapes.Count == 0) return new Bounds(Body.Position.ToNumerics(), Vector3.Zero);
@@ -92,7 +92,7 @@ public abstract class Collider : Component
 
     public sealed override void OnDisable() => Runtime.Physics.Unregister(this);
 
-    public sealed override void OnDestroy() => Runtime.Physics.Unregister(this);
+    public sealed override void OnDestroy() => Runtime.Physics.Release(this);
 
     /// <summary>Marks the shape for a rebuild at the next sync (a size, centre or mesh changed).</summary>
     private protected void ShapeChanged() => ShapeDirty = true;

@@ -112,7 +112,7 @@ public sealed class PhysicsWorld : IDisposable
         var stamp = ++_queryStamp;
         foreach (var p in _candidates)
         {
-            if (p is not RigidBodyShape shape || shape.RigidBody.Tag is not Collider c) continue;
+            if (p is not RigidBodyShape shape || shape.RigidBody.Tag is not Collider { Registered: true } c) continue;
             if (c.QueryStamp == stamp || (c.IsTrigger && !hitTriggers) || (layerMask & LayerBit(c.Object.Layer)) == 0) continue;
             var bOri = shape.RigidBody.Orientation;
             var bPos = shape.RigidBody.Position;
@@ -174,7 +174,7 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool RayAccepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not Collider c) return false;
+        if (proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not Collider { Registered: true } c) return false;
         if (c.IsTrigger && !_rayTriggers) return false;
         if ((_rayMask & LayerBit(c.Object.Layer)) == 0) return false;
         return _rayIgnore == null || c.AttachedRigidbody != _rayIgnore;
@@ -194,11 +194,16 @@ public sealed class PhysicsWorld : IDisposable
         if (c is WheelCollider w) InsertById(_wheels, w);
         else
         {
-            var body = _world.CreateRigidBody();
-            body.MotionType = MotionType.Static;
-            body.Tag = c;
-            c.Body = body;
-            c.ShapeDirty = true;
+            // A collider switched off keeps its body and shapes for the next switch-on, so a marker lit or a trigger
+            // re-armed in play makes nothing; every query skips a body whose collider is not registered.
+            if (c.Body == null)
+            {
+                var body = _world.CreateRigidBody();
+                body.MotionType = MotionType.Static;
+                body.Tag = c;
+                c.Body = body;
+                c.ShapeDirty = true;
+            }
             c.SyncedVersion = -1;
             InsertById(_colliders, c);
             Sync(c);
@@ -215,6 +220,12 @@ public sealed class PhysicsWorld : IDisposable
             return;
         }
         RemoveById(_colliders, c);
+    }
+
+    /// <summary>A destroyed collider's body leaves the world for good.</summary>
+    internal void Release(Collider c)
+    {
+        Unregister(c);
         if (c.Body != null && !_disposed) _world.Remove(c.Body);
         c.Body = null;
     }
@@ -404,7 +415,7 @@ public sealed class PhysicsWorld : IDisposable
         var qMesh = q is MeshCollider;
         for (var k = 0; k < _candidates.Count; k++)
         {
-            if (_candidates[k] is not RigidBodyShape oShape || oShape.RigidBody.Tag is not Collider o || o == q) continue;
+            if (_candidates[k] is not RigidBodyShape oShape || oShape.RigidBody.Tag is not Collider { Registered: true } o || o == q) continue;
             var oBody = o.AttachedRigidbody;
             if (oBody == qBody) continue;                       // parts of one body never touch each other
             if (oBody != null && o.Id < q.Id) continue;          // the pair was tested from the other side

@@ -194,4 +194,33 @@ public sealed class QueryTests
         Assert.False(mask.Contains(4));
         Assert.Equal(LayerMask.FromLayers(8, 4).Value, (mask | (1 << 4)).Value);
     }
+
+    [Fact]
+    public void ASwitchedOffColliderIsFoundByNothingAndASwitchedOnOneIsFoundWhereItNowIs()
+    {
+        using var rt = PhysicsScene.NewRuntime();
+        var box = PhysicsScene.Box(rt, "marker", new Vector3(0f, 0f, 0f), new Vector3(2f, 2f, 2f));
+        var found = new List<Collider>();
+        bool RayAt(float x) => rt.Physics.Raycast(new Vector3(x, 10f, 0f), -Vector3.UnitY, out _, 100f);
+        Assert.True(RayAt(0f));
+
+        var collider = box.GetComponent<Collider>()!;
+        collider.Enabled = false;
+        Assert.False(RayAt(0f));
+        Assert.Equal(0, rt.Physics.OverlapSphere(Vector3.Zero, 1f, found));
+        Assert.False(collider.InWorld);
+
+        // Moved while off, switched on again: found at its new place, not at the old one.
+        box.Transform.Position = new Vector3(20f, 0f, 0f);
+        collider.Enabled = true;
+        Assert.False(RayAt(0f));
+        Assert.True(RayAt(20f));
+        Assert.Equal(1, rt.Physics.OverlapSphere(new Vector3(20f, 0f, 0f), 1f, found));
+
+        // Off, then destroyed: gone for good.
+        collider.Enabled = false;
+        box.Destroy();
+        rt.Frame(1f / 60f);
+        Assert.False(RayAt(20f));
+    }
 }
